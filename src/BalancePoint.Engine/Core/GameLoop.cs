@@ -1,0 +1,188 @@
+namespace BalancePoint.Engine;
+
+/// <summary>
+/// The engine's main loop. One frame: finish a pending scene load, wake and start new components,
+/// run the fixed physics steps the elapsed time calls for, then Update, due delayed calls and LateUpdate.
+/// The desktop calls <see cref="Tick"/> once per rendered frame; headless tests call it with 0.02 s.
+/// </summary>
+public sealed class GameLoop
+{
+    readonly List<Component> live = new();
+    readonly List<Component> toAwake = new();
+    readonly List<Component> toStart = new();
+    readonly List<(GameObject obj, float at)> objectsToDestroy = new();
+    readonly List<Component> componentsToDestroy = new();
+    readonly List<Component> iteration = new();
+    int deferAwake;
+    float fixedAccumulator;
+
+    public GameLoop()
+    {
+        Current = this;
+        Time.Reset();
+        Input.Reset();
+        Scenes = new SceneManager();
+        Physics = new PhysicsWorld();
+    }
+
+    /// <summary>The running loop. Engine statics (Time, Input, Physics, scenes) belong to it.</summary>
+    public static GameLoop Current { get; private set; }
+
+    public SceneManager Scenes { get; }
+    public PhysicsWorld Physics { get; }
+    internal Invoker Invoker { get; } = new();
+
+    /// <summary>Physics steps run during the last <see cref="Tick"/>.</summary>
+    public int StepsLastFrame { get; private set; }
+
+    /// <summary>Raised after each physics step (after contacts were reported).</summary>
+    public event Action AfterFixedStep;
+
+    public void Tick(float unscaledDelta)
+    {
+        unscaledDelta = MathF.Max(0f, MathF.Min(unscaledDelta, Time.maximumDeltaTime));
+        Time.frameCount++;
+        Time.unscaledDeltaTime = unscaledDelta;
+        Time.unscaledTime += unscaledDelta;
+        Time.frameDelta = unscaledDelta * Time.timeScale;
+
+        Input.UpdateAxes(unscaledDelta);
+        Scenes.CompletePendingLoad();
+        WakeAndStart();
+
+        Time.time += Time.frameDelta;
+        RunFixedSteps(Time.frameDelta);
+
+        Run(HookMask.Update, static c => c.Update());
+        Invoker.RunDue(Time.time);
+        WakeAndStart();
+        Run(HookMask.LateUpdate, static c => c.LateUpdate());
+        FlushDestroyed();
+        Input.EndFrame();
+    }
+
+    void RunFixedSteps(float scaledDelta)
+    {
+        StepsLastFrame = 0;
+        float step = Time.fixedDeltaTime;
+        if (step <= 0f || Time.timeScale <= 0f) return;
+        fixedAccumulator += scaledDelta;
+        // A little slack so a frame of exactly one step length runs exactly one step.
+        while (fixedAccumulator >= step - 1e-6f && StepsLastFrame < 10)
+        {
+            fixedAccumulator -= step;
+            Time.inFixedStep = true;
+            try
+            {
+                Run(HookMask.FixedUpdate, static c => c.FixedUpdate());
+                Physics.Step(step);
+            }
+            finally { Time.inFixedStep = false; }
+            Time.fixedTime += step;
+            StepsLastFrame++;
+            AfterFixedStep?.Invoke();
+        }
+        if (StepsLastFrame == 10) fixedAccumulator = 0f;
+    }
+
+    void Run(HookMask hook, Action<Component> call)
+    {
+        iteration.Clear();
+        foreach (var c in live)
+            if ((c.Hooks & hook) != 0) iteration.Add(c);
+        foreach (var c in iteration)
+        {
+            if (!c.started || !c.isActiveAndEnabled) continue;
+            try { call(c); }
+            catch (Exception ex) { Log.Exception(ex); }
+        }
+    }
+
+    internal void Register(Component c)
+    {
+        live.Add(c);
+        if (!c.gameObject.activeInHierarchy) return;
+        if (deferAwake > 0) toAwake.Add(c);
+        else Awake(c);
+    }
+
+    internal void QueueAwake(Component c)
+    {
+        if (deferAwake > 0) toAwake.Add(c);
+        else Awake(c);
+    }
+
+    void Awake(Component c)
+    {
+        try { c.RunAwake(); }
+        catch (Exception ex) { Log.Exception(ex); }
+        if (!c.destroyed) toStart.Add(c);
+    }
+
+    /// <summary>While a scene is built, components wake only once all its objects exist.</summary>
+    internal void BeginDeferredAwake() => deferAwake++;
+
+    internal void EndDeferredAwake()
+    {
+        if (--deferAwake > 0) return;
+        var batch = toAwake.ToArray();
+        toAwake.Clear();
+        foreach (var c in batch)
+            if (!c.destroyed && c.gameObject.activeInHierarchy) Awake(c);
+    }
+
+    void WakeAndStart()
+    {
+        while (toStart.Count > 0)
+        {
+            var batch = toStart.ToArray();
+            toStart.Clear();
+            foreach (var c in batch)
+            {
+                if (c.started || c.destroyed) continue;
+                if (!c.isActiveAndEnabled) { toStart.Add(c); continue; }
+                c.started = true;
+                try { c.Start(); }
+                catch (Exception ex) { Log.Exception(ex); }
+            }
+            // Components that are still disabled wait for a later frame.
+            if (toStart.TrueForAll(c => !c.isActiveAndEnabled)) break;
+        }
+    }
+
+    internal void DestroyLater(GameObject obj, float delay) => objectsToDestroy.Add((obj, Time.time + delay));
+    internal void DestroyLater(Component c) => componentsToDestroy.Add(c);
+
+    void FlushDestroyed()
+    {
+        foreach (var c in componentsToDestroy) c.gameObject?.RemoveComponentNow(c);
+        componentsToDestroy.Clear();
+        for (int i = objectsToDestroy.Count - 1; i >= 0; i--)
+        {
+            if (objectsToDestroy[i].at > Time.time) continue;
+            var obj = objectsToDestroy[i].obj;
+            objectsToDestroy.RemoveAt(i);
+            obj.DestroyNow();
+        }
+        DropDestroyed();
+    }
+
+    internal void DropDestroyed()
+    {
+        live.RemoveAll(c => c.destroyed);
+        toStart.RemoveAll(c => c.destroyed);
+    }
+
+    /// <summary>Runs frames of the fixed step length: the headless way to play the game.</summary>
+    public void RunFrames(int frames, float frameTime = Time.DefaultFixedDeltaTime, Action<int> beforeEachFrame = null)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            beforeEachFrame?.Invoke(i);
+            Tick(frameTime);
+        }
+    }
+
+    public void RunSeconds(float seconds, Action<int> beforeEachFrame = null) =>
+        RunFrames((int)MathF.Round(seconds / Time.DefaultFixedDeltaTime), Time.DefaultFixedDeltaTime, beforeEachFrame);
+}

@@ -1,0 +1,194 @@
+namespace BalancePoint.Engine;
+
+/// <summary>A named object in a scene: a transform plus the components attached to it.</summary>
+public sealed class GameObject
+{
+    readonly List<Component> components = new();
+    bool selfActive = true;
+
+    public GameObject(string name = "GameObject")
+    {
+        this.name = name;
+        transform = new Transform(this);
+        scene = GameLoop.Current?.Scenes.SceneForNewObjects;
+        scene?.Add(this);
+    }
+
+    public string name { get; set; }
+    public string tag { get; set; } = "Untagged";
+
+    /// <summary>Physics and ray-cast layer, 0 to 31.</summary>
+    public int layer { get; set; }
+    public Transform transform { get; }
+    public Scene scene { get; private set; }
+    public bool destroyed { get; private set; }
+    public IReadOnlyList<Component> Components => components;
+
+    public bool activeSelf => selfActive;
+    public bool activeInHierarchy => selfActive && !destroyed && (transform.parent == null || transform.parent.gameObject.activeInHierarchy);
+
+    public bool CompareTag(string value) => tag == value;
+
+    public void SetActive(bool value)
+    {
+        if (selfActive == value) return;
+        bool wasActive = activeInHierarchy;
+        selfActive = value;
+        bool isActive = activeInHierarchy;
+        if (wasActive != isActive) PropagateActivation(isActive);
+    }
+
+    void PropagateActivation(bool nowActive)
+    {
+        foreach (var c in components.ToArray()) c.OnHierarchyActiveChanged(nowActive);
+        foreach (var child in transform.Children.ToArray())
+            if (child.gameObject.activeSelf) child.gameObject.PropagateActivation(nowActive);
+    }
+
+    public T AddComponent<T>() where T : Component, new()
+    {
+        var c = new T();
+        Attach(c);
+        return c;
+    }
+
+    public Component AddComponent(Component c)
+    {
+        Attach(c);
+        return c;
+    }
+
+    void Attach(Component c)
+    {
+        c.Bind(this);
+        components.Add(c);
+        GameLoop.Current?.Register(c);
+    }
+
+    public T GetComponent<T>() where T : class
+    {
+        foreach (var c in components)
+            if (!c.destroyed && c is T t) return t;
+        return null;
+    }
+
+    public bool TryGetComponent<T>(out T component) where T : class => (component = GetComponent<T>()) != null;
+
+    public T[] GetComponents<T>() where T : class =>
+        components.Where(c => !c.destroyed).OfType<T>().ToArray();
+
+    public T GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !activeInHierarchy) return null;
+        var own = GetComponent<T>();
+        if (own != null) return own;
+        foreach (var child in transform.Children)
+        {
+            var found = child.gameObject.GetComponentInChildren<T>(includeInactive);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        CollectInChildren(list, includeInactive);
+        return list.ToArray();
+    }
+
+    void CollectInChildren<T>(List<T> list, bool includeInactive) where T : class
+    {
+        if (!includeInactive && !activeInHierarchy) return;
+        list.AddRange(GetComponents<T>());
+        foreach (var child in transform.Children) child.gameObject.CollectInChildren(list, includeInactive);
+    }
+
+    public T GetComponentInParent<T>() where T : class
+    {
+        for (var t = transform; t != null; t = t.parent)
+        {
+            var c = t.gameObject.GetComponent<T>();
+            if (c != null) return c;
+        }
+        return null;
+    }
+
+    /// <summary>Removes the object and its children at the end of the frame (or now, outside a frame).</summary>
+    public static void Destroy(GameObject obj, float delay = 0f)
+    {
+        if (obj == null || obj.destroyed) return;
+        if (GameLoop.Current == null) obj.DestroyNow();
+        else GameLoop.Current.DestroyLater(obj, delay);
+    }
+
+    public static void Destroy(Component c)
+    {
+        if (c == null || c.destroyed) return;
+        if (GameLoop.Current == null) c.gameObject.RemoveComponentNow(c);
+        else GameLoop.Current.DestroyLater(c);
+    }
+
+    public static void DontDestroyOnLoad(GameObject obj)
+    {
+        var root = obj.transform.root.gameObject;
+        var persistent = GameLoop.Current?.Scenes.PersistentScene;
+        if (persistent != null) root.MoveToScene(persistent);
+    }
+
+    /// <summary>Finds an active object by name in every loaded scene.</summary>
+    public static GameObject Find(string name) => GameLoop.Current?.Scenes.FindByName(name);
+
+    public static GameObject[] FindGameObjectsWithTag(string tag) =>
+        GameLoop.Current?.Scenes.AllObjects().Where(o => o.activeInHierarchy && o.tag == tag).ToArray() ?? Array.Empty<GameObject>();
+
+    /// <summary>The first enabled component of a type in the loaded scenes.</summary>
+    public static T FindObjectOfType<T>(bool includeInactive = false) where T : class
+    {
+        if (GameLoop.Current == null) return null;
+        foreach (var o in GameLoop.Current.Scenes.AllObjects())
+        {
+            if (!includeInactive && !o.activeInHierarchy) continue;
+            var c = o.GetComponent<T>();
+            if (c != null) return c;
+        }
+        return null;
+    }
+
+    public static T[] FindObjectsOfType<T>(bool includeInactive = false) where T : class
+    {
+        if (GameLoop.Current == null) return Array.Empty<T>();
+        return GameLoop.Current.Scenes.AllObjects()
+            .Where(o => includeInactive || o.activeInHierarchy)
+            .SelectMany(o => o.GetComponents<T>()).ToArray();
+    }
+
+    internal void MoveToScene(Scene target)
+    {
+        if (target == null || target == scene) return;
+        scene?.Remove(this);
+        scene = target;
+        if (transform.parent == null) scene.Add(this);
+        foreach (var child in transform.Children) child.gameObject.MoveToScene(target);
+    }
+
+    internal void DestroyNow()
+    {
+        if (destroyed) return;
+        foreach (var child in transform.Children.ToArray()) child.gameObject.DestroyNow();
+        bool wasActive = activeInHierarchy;
+        foreach (var c in components.ToArray()) c.Teardown(wasActive);
+        components.Clear();
+        destroyed = true;
+        transform.DetachForDestroy();
+        scene?.Remove(this);
+    }
+
+    internal void RemoveComponentNow(Component c)
+    {
+        c.Teardown(activeInHierarchy);
+        components.Remove(c);
+    }
+
+    public override string ToString() => name;
+}

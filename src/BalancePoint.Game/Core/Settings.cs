@@ -1,0 +1,138 @@
+using BalancePoint.Engine;
+
+namespace BalancePoint.Game;
+
+/// <summary>
+/// The game's one options object. It lives on an object that survives scene loads and holds every option
+/// the player can change, the run-time switches of the hidden menu and a short rolling frame-rate average.
+/// The process-wide fields exist before any scene and are never reset while the game runs.
+/// </summary>
+public sealed class Settings : Component
+{
+    // Options and switches of the object (pref = stored as a preference; the rest last one run).
+    public bool debug;
+    public bool gameTypeShown;
+    public bool noAds;
+    public bool advancedGraphics;
+    public bool driveCars;
+    public float soundVol;                  // pref
+    public float musicVol;                  // pref
+    public float popupRateClosedAt;
+    public float sensitivity = 2f;          // pref
+    public int framerateTarget = 60;
+    public int bikeDamage = 1;              // pref
+    public int lang = 1;
+    public int timesPlayed = 1;             // pref
+    public int freeGameTrafficLevel = 1;
+    public int freeGameBikesLevel;
+    public int fireshotLevel;               // pref
+    public int defaultPolice = 1, defaultNpc = 1;
+    public int police = 1;
+    public int npc = 1;
+    public bool manualTransmission;         // pref
+    public bool plateHolder, sticker;       // pref
+    public bool hasRated;                   // pref
+    public bool aidedRide;                  // pref
+    public bool easyWheelie;                // pref
+    public bool clutch;                     // pref
+    public bool youtubeSubscribed;          // pref
+    public bool noFall;
+    public bool moreTime;
+    public bool noFuel;
+    public bool collisionWithNpcBikes;
+    public bool hideRiders;
+    public bool tutorialPassed;             // pref
+    public bool driftMode;                  // pref
+    public bool footPegsScraping;           // pref
+    public bool findChallenges, findDelivery; // pref
+    public bool turnSignalsFlashing;        // pref
+    public bool passenger;                  // pref
+    public bool getOffBike;
+    public int riderMaterial;               // pref
+    public int customizableBts;             // pref
+    public bool customBts;
+    public string easterEggCode = "417";
+    public string easterEgg3Code = "583";
+    public string secretBikeCode = "926";
+    public string easterEgg = "";
+    public string easterEgg3 = "";
+    public string secretBike = "";          // pref
+    public List<float> riderSizes = new();
+    public List<float> rider2Sizes = new();
+
+    // Frame-rate sampling.
+    public float hudRefreshRate = 2f;
+    public float timer;
+    public List<int> averageFps;
+    public float fpsRate;
+
+    // Process-wide state.
+    public static int cam = 2;
+    public static int controls = 1;
+    public static int gameType;
+    public static int rider, helmet, glass;
+    public static int rider2, helmet2, glass2;
+    public static bool initialized;
+    public static bool shortcut;
+    public static Settings instance;
+
+    /// <summary>Layers 6, 10, 14 and 18: what counts as an obstacle for sight and free-path tests.</summary>
+    public static readonly int obstaclesLayer = (1 << 6) | (1 << 10) | (1 << 14) | (1 << 18);
+
+    /// <summary>Frame rate the platform is asked for; the desktop reads it.</summary>
+    public static int requestedFrameRate { get; private set; } = 60;
+
+    protected internal override void Awake() => CreateSelfInstance();
+
+    /// <summary>Keeps the first settings object of the run and destroys any later duplicate.</summary>
+    public void CreateSelfInstance()
+    {
+        if (instance != null && instance != this && !instance.gameObject.destroyed)
+        {
+            Destroy(gameObject);
+            return;
+        }
+        instance = this;
+        GameObject.DontDestroyOnLoad(gameObject);
+        requestedFrameRate = framerateTarget;
+        averageFps = new List<int> { 0, 0, 0, 0, 0 };
+    }
+
+    protected internal override void Update() => Update3dFpsRate();
+
+    /// <summary>Samples the frame rate in the riding scene; the average lags one sample.</summary>
+    public void Update3dFpsRate()
+    {
+        if (DataManager.scene != SceneNames.race) return;
+        if (Time.unscaledTime > timer)
+        {
+            fpsRate = GetAverageFps();
+            timer = Time.unscaledTime + hudRefreshRate;
+            // An infinite quotient converts to the most negative integer and is dropped below.
+            int current = Time.unscaledDeltaTime > 0f ? (int)(1f / Time.unscaledDeltaTime) : int.MinValue;
+            if (current > 0) averageFps.Add(current);
+            CheckUpdateAverageFps();
+        }
+    }
+
+    public int GetAverageFps()
+    {
+        if (averageFps == null || averageFps.Count == 0) return 0;
+        long sum = 0;
+        foreach (int v in averageFps) sum += v;
+        return (int)(sum / averageFps.Count);
+    }
+
+    public void CheckUpdateAverageFps()
+    {
+        if (averageFps.Count > 5) averageFps.RemoveAt(0);
+    }
+
+    /// <summary>Forgets the process-wide state; only tests start a second run in one process.</summary>
+    internal static void ResetProcessState()
+    {
+        cam = 2; controls = 1; gameType = 0;
+        rider = helmet = glass = rider2 = helmet2 = glass2 = 0;
+        initialized = false; shortcut = false; instance = null;
+    }
+}
