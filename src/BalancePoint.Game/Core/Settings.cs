@@ -82,7 +82,7 @@ public sealed class Settings : Component
     /// <summary>Frame rate the platform is asked for; the desktop reads it.</summary>
     public static int requestedFrameRate { get; private set; } = 60;
 
-    protected internal override void Awake() => CreateSelfInstance();
+    public override void Awake() => CreateSelfInstance();
 
     /// <summary>Keeps the first settings object of the run and destroys any later duplicate.</summary>
     public void CreateSelfInstance()
@@ -98,7 +98,7 @@ public sealed class Settings : Component
         averageFps = new List<int> { 0, 0, 0, 0, 0 };
     }
 
-    protected internal override void Update() => Update3dFpsRate();
+    public override void Update() => Update3dFpsRate();
 
     /// <summary>Samples the frame rate in the riding scene; the average lags one sample.</summary>
     public void Update3dFpsRate()
