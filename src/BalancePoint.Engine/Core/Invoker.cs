@@ -45,6 +45,8 @@ internal sealed class Invoker
     /// <summary>Runs every call whose time has come, in the order they fall due.</summary>
     public void RunDue(float now)
     {
+        // Scaled time is a sum of frame times; a little slack keeps a call due "in 0.1 s" from slipping a frame.
+        now += 1e-4f;
         due.Clear();
         foreach (var e in entries)
             if (e.due <= now && !e.cancelled) due.Add(e);

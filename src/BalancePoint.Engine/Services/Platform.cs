@@ -1,0 +1,7 @@
+namespace BalancePoint.Engine;
+
+/// <summary>What kind of device the game runs on. The desktop build is a desktop; tests may pretend otherwise.</summary>
+public static class Platform
+{
+    public static bool isDesktop { get; set; } = true;
+}

@@ -1,0 +1,52 @@
+using System.Numerics;
+using BalancePoint.Engine;
+
+namespace BalancePoint.Tests.Engine;
+
+public class TransformTests
+{
+    [Theory]
+    [InlineData(10f, 0f, 0f)]
+    [InlineData(-30f, 45f, 0f)]
+    [InlineData(20f, 200f, -35f)]
+    [InlineData(80f, 10f, 170f)]
+    public void Euler_angles_round_trip(float x, float y, float z)
+    {
+        Quaternion q = Rotation.Euler(x, y, z);
+        Quaternion back = Rotation.Euler(Rotation.ToEuler(q));
+        Assert.True(Rotation.Angle(q, back) < 0.05f);
+    }
+
+    [Fact]
+    public void Axes_follow_the_left_handed_convention()
+    {
+        var t = new GameObject("t").transform;
+        t.localRotation = Rotation.Euler(0f, 90f, 0f);
+        AssertNear(new Vector3(1, 0, 0), t.forward);   // a quarter turn right faces +X
+        t.localRotation = Rotation.Euler(-90f, 0f, 0f);
+        AssertNear(new Vector3(0, 1, 0), t.forward);   // negative pitch lifts the nose
+        t.localRotation = Rotation.Euler(0f, 0f, -30f);
+        Assert.True(t.up.X > 0f);                       // negative roll leans to the right
+    }
+
+    [Fact]
+    public void Children_follow_their_parent_and_keep_their_world_pose_when_reparented()
+    {
+        new GameLoop();
+        var parent = new GameObject("parent").transform;
+        var child = new GameObject("child").transform;
+        child.SetParent(parent);
+        child.localPosition = new Vector3(0, 0, 2);
+        parent.position = new Vector3(5, 0, 0);
+        parent.rotation = Rotation.Euler(0, 90, 0);
+        AssertNear(new Vector3(7, 0, 0), child.position);
+        AssertNear(new Vector3(0, 0, 2), parent.InverseTransformPoint(child.position));
+
+        child.SetParent(null);
+        AssertNear(new Vector3(7, 0, 0), child.position);
+        Assert.Same(child, GameObject.Find("child").transform);
+    }
+
+    static void AssertNear(Vector3 expected, Vector3 actual) =>
+        Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"expected {expected}, got {actual}");
+}
