@@ -1,0 +1,4 @@
+namespace BalancePoint.Engine;
+
+/// <summary>How a texture is sampled between its pixels.</summary>
+public enum FilterMode { Point, Bilinear, Trilinear }

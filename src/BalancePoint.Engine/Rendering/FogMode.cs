@@ -1,0 +1,3 @@
+namespace BalancePoint.Engine;
+
+public enum FogMode { Linear, Exponential, ExponentialSquared }
