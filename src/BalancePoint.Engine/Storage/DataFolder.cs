@@ -1,0 +1,60 @@
+namespace BalancePoint.Engine;
+
+/// <summary>
+/// The folder that holds the player's files: the save, the preferences, exported tracks and custom pictures.
+/// Chosen once per run: an explicit folder (the desktop's <c>--data DIR</c>), else the environment variable
+/// <see cref="EnvironmentVariable"/>, else <c>$XDG_DATA_HOME/BalancePoint</c>, else <c>~/.local/share/BalancePoint</c>.
+/// </summary>
+public static class DataFolder
+{
+    public const string EnvironmentVariable = "BALANCEPOINT_DATA";
+    public const string AppFolderName = "BalancePoint";
+
+    static string explicitRoot;
+    static string resolved;
+
+    /// <summary>Bumped whenever the root changes, so stores that cache a file can notice and reload.</summary>
+    internal static int Generation { get; private set; }
+
+    /// <summary>Uses <paramref name="dir"/> as the data folder; null or empty goes back to the default lookup.</summary>
+    public static void SetRoot(string dir)
+    {
+        explicitRoot = string.IsNullOrWhiteSpace(dir) ? null : Path.GetFullPath(dir);
+        resolved = null;
+        Generation++;
+    }
+
+    /// <summary>The data folder, created on first use.</summary>
+    public static string Root
+    {
+        get
+        {
+            if (resolved == null)
+            {
+                string dir = Resolve();
+                Directory.CreateDirectory(dir);
+                resolved = dir;
+            }
+            return resolved;
+        }
+    }
+
+    public static string GetPath(string fileName) => Path.Combine(Root, fileName);
+
+    static string Resolve()
+    {
+        if (explicitRoot != null) return explicitRoot;
+
+        string env = Environment.GetEnvironmentVariable(EnvironmentVariable);
+        if (!string.IsNullOrWhiteSpace(env)) return Path.GetFullPath(env);
+
+        // XDG says a relative XDG_DATA_HOME is invalid and must be ignored.
+        string xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, AppFolderName);
+
+        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        if (!string.IsNullOrEmpty(home)) return Path.Combine(home, ".local", "share", AppFolderName);
+
+        return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), AppFolderName);
+    }
+}

@@ -1,0 +1,14 @@
+namespace BalancePoint.Engine;
+
+/// <summary>How a member's value is typed in an MS-NRBF class record (the format's BinaryTypeEnum).</summary>
+public enum NrbfBinaryType : byte
+{
+    Primitive = 0,
+    String = 1,
+    Object = 2,
+    SystemClass = 3,
+    Class = 4,
+    ObjectArray = 5,
+    StringArray = 6,
+    PrimitiveArray = 7,
+}

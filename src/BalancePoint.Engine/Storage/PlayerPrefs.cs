@@ -1,0 +1,230 @@
+using System.Globalization;
+using System.Text.Json;
+
+namespace BalancePoint.Engine;
+
+/// <summary>
+/// The key-value preferences store: ints, floats and strings under string keys, held in memory and written to
+/// "prefs.json" in the data folder by <see cref="Save"/>. A key holds one value of one type; reading it as
+/// another type gives the default. A file that cannot be read is kept aside under another name and the store
+/// starts empty, so the player gets defaults rather than a crash, and the old file is not overwritten.
+/// </summary>
+public static class PlayerPrefs
+{
+    public const string FileName = "prefs.json";
+
+    // Far beyond any real preferences file; refusing more keeps a hostile file from eating memory.
+    const long MaxFileBytes = 4 * 1024 * 1024;
+
+    enum Kind : byte { Int, Float, String }
+
+    readonly struct Entry
+    {
+        public readonly Kind kind;
+        public readonly int i;
+        public readonly float f;
+        public readonly string s;
+
+        public Entry(int value) { kind = Kind.Int; i = value; f = 0; s = null; }
+        public Entry(float value) { kind = Kind.Float; i = 0; f = value; s = null; }
+        public Entry(string value) { kind = Kind.String; i = 0; f = 0; s = value; }
+    }
+
+    static readonly Dictionary<string, Entry> entries = new();
+    static int loadedGeneration = -1;
+    static bool dirty;
+    // The unreadable file could not be moved aside: writing now would destroy it.
+    static bool writeBlocked;
+
+    public static int GetInt(string key, int defaultValue = 0) =>
+        TryGet(key, Kind.Int, out var e) ? e.i : defaultValue;
+
+    public static float GetFloat(string key, float defaultValue = 0f) =>
+        TryGet(key, Kind.Float, out var e) ? e.f : defaultValue;
+
+    public static string GetString(string key, string defaultValue = "") =>
+        TryGet(key, Kind.String, out var e) ? e.s : defaultValue;
+
+    public static void SetInt(string key, int value) => Set(key, new Entry(value));
+    public static void SetFloat(string key, float value) => Set(key, new Entry(value));
+    public static void SetString(string key, string value) => Set(key, new Entry(value ?? ""));
+
+    public static bool HasKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        EnsureLoaded();
+        return entries.ContainsKey(key);
+    }
+
+    public static void DeleteKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        EnsureLoaded();
+        if (entries.Remove(key)) dirty = true;
+    }
+
+    public static void DeleteAll()
+    {
+        EnsureLoaded();
+        if (entries.Count > 0) dirty = true;
+        entries.Clear();
+    }
+
+    /// <summary>Writes the store if anything changed since the last write. Returns false when the write failed.</summary>
+    public static bool Save()
+    {
+        EnsureLoaded();
+        if (!dirty) return true;
+        string path = DataFolder.GetPath(FileName);
+        if (writeBlocked)
+        {
+            Log.Error("Preferences not written: the unreadable " + path + " could not be kept aside.");
+            return false;
+        }
+        try
+        {
+            AtomicFile.WriteAllBytes(path, Serialize());
+            dirty = false;
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("Preferences not written to " + path + ": " + ex.Message);
+            return false;
+        }
+    }
+
+    /// <summary>Forgets unsaved changes and reads the file again (tests, and a data folder changed by hand).</summary>
+    public static void ReloadFromDisk() => Load();
+
+    static bool TryGet(string key, Kind kind, out Entry entry)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        EnsureLoaded();
+        return entries.TryGetValue(key, out entry) && entry.kind == kind;
+    }
+
+    static void Set(string key, Entry entry)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        EnsureLoaded();
+        entries[key] = entry;
+        dirty = true;
+    }
+
+    static void EnsureLoaded()
+    {
+        if (loadedGeneration != DataFolder.Generation) Load();
+    }
+
+    static void Load()
+    {
+        loadedGeneration = DataFolder.Generation;
+        entries.Clear();
+        dirty = false;
+        writeBlocked = false;
+
+        string path = DataFolder.GetPath(FileName);
+        if (!File.Exists(path)) return;
+        try
+        {
+            var info = new FileInfo(path);
+            if (info.Length > MaxFileBytes) throw new InvalidDataException("file of " + info.Length + " bytes");
+            Parse(File.ReadAllBytes(path));
+        }
+        catch (Exception ex) when (ex is JsonException or InvalidDataException or IOException
+                                       or UnauthorizedAccessException or FormatException)
+        {
+            entries.Clear();
+            string kept = AtomicFile.MoveAside(path, "corrupt");
+            if (kept == null)
+            {
+                writeBlocked = true;
+                Log.Error("Preferences file " + path + " could not be read (" + ex.Message +
+                          ") nor kept aside; using defaults and leaving it untouched.");
+            }
+            else
+            {
+                Log.Error("Preferences file " + path + " could not be read (" + ex.Message +
+                          "); kept as " + Path.GetFileName(kept) + ", using defaults.");
+            }
+        }
+    }
+
+    // {"ints":{...},"floats":{...},"strings":{...}}; a float that JSON cannot hold as a number is a string.
+    static byte[] Serialize()
+    {
+        using var ms = new MemoryStream();
+        using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = true }))
+        {
+            w.WriteStartObject();
+            WriteSection(w, "ints", Kind.Int);
+            WriteSection(w, "floats", Kind.Float);
+            WriteSection(w, "strings", Kind.String);
+            w.WriteEndObject();
+        }
+        return ms.ToArray();
+    }
+
+    static void WriteSection(Utf8JsonWriter w, string name, Kind kind)
+    {
+        w.WriteStartObject(name);
+        foreach (var (key, e) in entries)
+        {
+            if (e.kind != kind) continue;
+            switch (kind)
+            {
+                case Kind.Int: w.WriteNumber(key, e.i); break;
+                case Kind.Float:
+                    if (float.IsFinite(e.f)) w.WriteNumber(key, e.f);
+                    else w.WriteString(key, e.f.ToString(CultureInfo.InvariantCulture));
+                    break;
+                default: w.WriteString(key, e.s); break;
+            }
+        }
+        w.WriteEndObject();
+    }
+
+    static void Parse(byte[] bytes)
+    {
+        using var doc = JsonDocument.Parse(bytes, new JsonDocumentOptions { MaxDepth = 8 });
+        var root = doc.RootElement;
+        if (root.ValueKind != JsonValueKind.Object) throw new InvalidDataException("not a JSON object");
+        foreach (var section in root.EnumerateObject())
+        {
+            Kind kind;
+            switch (section.Name)
+            {
+                case "ints": kind = Kind.Int; break;
+                case "floats": kind = Kind.Float; break;
+                case "strings": kind = Kind.String; break;
+                default: continue; // a later build's section: not ours to judge
+            }
+            if (section.Value.ValueKind != JsonValueKind.Object)
+                throw new InvalidDataException("\"" + section.Name + "\" is not an object");
+            foreach (var p in section.Value.EnumerateObject())
+                entries[p.Name] = ReadEntry(kind, p);
+        }
+    }
+
+    static Entry ReadEntry(Kind kind, JsonProperty p)
+    {
+        var v = p.Value;
+        switch (kind)
+        {
+            case Kind.Int:
+                if (v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int i)) return new Entry(i);
+                break;
+            case Kind.Float:
+                if (v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out float f)) return new Entry(f);
+                if (v.ValueKind == JsonValueKind.String &&
+                    float.TryParse(v.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out f))
+                    return new Entry(f);
+                break;
+            default:
+                if (v.ValueKind == JsonValueKind.String) return new Entry(v.GetString());
+                break;
+        }
+        throw new InvalidDataException("bad value for \"" + p.Name + "\"");
+    }
+}
