@@ -1,36 +1,429 @@
+using System.Numerics;
 using BalancePoint.Engine;
 
 namespace BalancePoint.Game;
 
 /// <summary>
-/// The player's progress, kept for the whole run. Minimal for now: the save file and preferences
-/// arrive with the save-game work, which replaces this file.
+/// The player's progress for the whole run: money, the per-bike, per-level and stunt maps, the custom tracks
+/// and the redeemed codes. It alone touches the save file "gamesave.save" and the preferences, which mirror the
+/// options of <see cref="Settings"/>. Every change of progress ends in <see cref="SaveGame"/>; a free game
+/// writes nothing.
 /// </summary>
 public static class DataManager
 {
-    public static float m;
-    public static float maxMoneyEarn = 6000f;
-    public static bool wasHacked;
-    public static bool moneyToohigh;
+    // Progress state, created empty at process start.
+    public static Dictionary<string, string> dicBikes = new();
+    public static Dictionary<string, string> dicRider = new();
+    public static Dictionary<string, string> dicLevels = new();
+    public static Dictionary<string, SerializableVector2> dicBtsPos = new();
+    public static Dictionary<int, TransformData> dicEditTrackObjetcs = new();
+    public static Dictionary<int, TransformData> dicEditTrackObjetcs1 = new();
+    public static List<int> editTrackVersionSaved = new();
+    public static List<int> editTrackVersionSaved1 = new();
+    public static List<int> btsStuntOrder = new();
+    public static List<int> ridersUnlocked = new();
+    public static List<string> listCodes = new();
+    /// <summary>Player-placed positions of the movable race buttons; kept in the preferences, not the save.</summary>
+    public static List<Vector2> listBtCustomPositions = new();
+
     public static bool gameLoaded;
     public static bool dontLoad;
+    public static float m;
+
+    /// <summary>
+    /// Most money one ride may add when the riding scene is left, and the most the balance may grow between two
+    /// saves: the race ceiling of 5999 plus the advert bonus on a full race (half of it, rounded: 3000).
+    /// Every other reward (daily gift, gift code, starting money) is smaller.
+    /// </summary>
+    public static float maxMoneyEarn = 8999f;
+    /// <summary>
+    /// Extra growth the next save accepts, for a one-off gain above <see cref="maxMoneyEarn"/> (a bike's sale,
+    /// a large code reward). Set it just before that save; a save that passes the check clears it.
+    /// </summary>
+    public static float maxMoneyEarnTemp;
+    public static bool wasHacked;
+    public static bool moneyToohigh;
+    /// <summary>Owned-bike counter: +1 on purchase, -1 on sale but not below 0.</summary>
+    public static int bus;
+    /// <summary>Balance accepted by the last integrity check (or read from the save): growth is measured from it.</summary>
+    public static float checkedMoney;
+
+    /// <summary>Date of the last daily reward as yyyymmdd.</summary>
+    public static int lastDailyReward = 20220309;
+    public static int bikesUnlocked;
     public static string scene = "";
     public static string aspect = "";
+    public static string mapPath = "";
+
+    /// <summary>Save files actually written in this run.</summary>
     public static int saveCount;
+
+    static bool IsCareer => Settings.gameType == 0;
+
+    static Settings SettingsObject =>
+        Settings.instance != null && !Settings.instance.gameObject.destroyed ? Settings.instance : null;
+
+    public static string GetFilePath(string fileName) => Path.Combine(DataFolder.Root, fileName);
+
+    // ---- Save file ----
 
     public static void SaveGame()
     {
-        if (Settings.gameType != 0) return;
-        saveCount++;
-        Log.Info("Game Saved.");
+        if (!IsCareer) return;
+        SetBikesUnlocked();
+
+        if (!CheckMoneyIntegrity())
+        {
+            ShowHackedPopup();
+            Log.Info("wasHacked=" + wasHacked);
+            return;
+        }
+
+        string path = GetFilePath(SaveFile.FileName);
+        try
+        {
+            AtomicFile.Write(path, BuildSaveData(), SaveFile.Write);
+            saveCount++;
+            Log.Info("Game Saved.");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("Game not saved to " + path + ": " + ex.Message);
+        }
+        SavePrefs();
     }
 
     public static void LoadGame(bool forceLoad)
     {
         if (!forceLoad && (gameLoaded || dontLoad)) return;
-        dontLoad = true;
-        Log.Info("No game saved!");
+
+        string path = GetFilePath(SaveFile.FileName);
+        if (File.Exists(path))
+        {
+            SaveData data = ReadSaveFile(path);
+            if (data != null)
+            {
+                Apply(data);
+                gameLoaded = true;
+                Log.Info("Game Loaded.");
+            }
+            else
+            {
+                // The damaged file is out of the way now; carry on as after a first start.
+                dontLoad = true;
+            }
+        }
+        else
+        {
+            Log.Info("No game saved!");
+            dontLoad = true;
+        }
+
+        LoadPrefs();
+        SetIsCustomBts();
     }
 
-    public static void SaveFirstPrefs() { }
+    static SaveData BuildSaveData() => new()
+    {
+        curBike = BikesManager.curBike,
+        rider = Settings.rider,
+        helmet = Settings.helmet,
+        glass = Settings.glass,
+        rider2 = Settings.rider2,
+        helmet2 = Settings.helmet2,
+        glass2 = Settings.glass2,
+        m = m,
+        mCheck = 0f,
+        lastDailyReward = lastDailyReward,
+        level = LevelManager.level,
+        editTrackVersionSaved = editTrackVersionSaved,
+        editTrackVersionSaved1 = editTrackVersionSaved1,
+        dicBikes = dicBikes,
+        dicRider = dicRider,
+        dicLevels = dicLevels,
+        dicBtsPos = dicBtsPos,
+        dicEditTrackObjetcs = dicEditTrackObjetcs,
+        dicEditTrackObjetcs1 = dicEditTrackObjetcs1,
+        btsStuntOrder = btsStuntOrder,
+        ridersUnlocked = ridersUnlocked,
+        listCodes = listCodes,
+    };
+
+    /// <summary>
+    /// Reads the save, or returns null after moving a damaged file aside: a truncated or foreign file must
+    /// neither stop the game nor be overwritten by the next save.
+    /// </summary>
+    static SaveData ReadSaveFile(string path)
+    {
+        try
+        {
+            long length = new FileInfo(path).Length;
+            if (length > SaveFile.MaxFileBytes) throw new InvalidDataException("the file holds " + length + " bytes");
+            using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 64 * 1024);
+            return SaveFile.Read(fs);
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            string kept = AtomicFile.MoveAside(path, "corrupt");
+            Log.Error("Save file " + path + " could not be read (" + ex.GetType().Name + ": " + ex.Message + "); " +
+                      (kept != null ? "kept as " + Path.GetFileName(kept) : "it could not be moved aside") +
+                      ", going on with the current progress.");
+            return null;
+        }
+    }
+
+    static void Apply(SaveData d)
+    {
+        BikesManager.curBike = d.curBike;
+        Settings.rider = d.rider;
+        Settings.helmet = d.helmet;
+        Settings.glass = d.glass;
+        Settings.rider2 = d.rider2;
+        Settings.helmet2 = d.helmet2;
+        Settings.glass2 = d.glass2;
+        m = d.m;
+        checkedMoney = d.m;
+        lastDailyReward = d.lastDailyReward;
+        LevelManager.level = d.level;
+        // Files from older builds may lack a collection; the current one then stays.
+        if (d.btsStuntOrder != null) btsStuntOrder = d.btsStuntOrder;
+        if (d.ridersUnlocked != null) ridersUnlocked = d.ridersUnlocked;
+        if (d.dicBikes != null) dicBikes = d.dicBikes;
+        if (d.dicRider != null) dicRider = d.dicRider;
+        if (d.dicLevels != null) dicLevels = d.dicLevels;
+        if (d.dicBtsPos != null) dicBtsPos = d.dicBtsPos;
+        if (d.dicEditTrackObjetcs != null) dicEditTrackObjetcs = d.dicEditTrackObjetcs;
+        if (d.dicEditTrackObjetcs1 != null) dicEditTrackObjetcs1 = d.dicEditTrackObjetcs1;
+        if (d.editTrackVersionSaved != null) editTrackVersionSaved = d.editTrackVersionSaved;
+        if (d.editTrackVersionSaved1 != null) editTrackVersionSaved1 = d.editTrackVersionSaved1;
+        if (d.listCodes != null) listCodes = d.listCodes;
+    }
+
+    // ---- Money integrity ----
+
+    /// <summary>
+    /// Accepts the balance when it grew by no more than <see cref="maxMoneyEarn"/> + <see cref="maxMoneyEarnTemp"/>
+    /// since the last accepted balance. Spending is always fine. A balance that is not a number, or that grew
+    /// too much, sets <see cref="wasHacked"/> (the latter also <see cref="moneyToohigh"/>) for the rest of the run.
+    /// </summary>
+    public static bool CheckMoneyIntegrity()
+    {
+        if (wasHacked) return false;
+        if (!float.IsFinite(m))
+        {
+            wasHacked = true;
+            return false;
+        }
+        if (m - checkedMoney > maxMoneyEarn + maxMoneyEarnTemp)
+        {
+            wasHacked = true;
+            moneyToohigh = true;
+            return false;
+        }
+        checkedMoney = m;
+        maxMoneyEarnTemp = 0f;
+        return true;
+    }
+
+    /// <summary>Opens the hacked popup ("moneyTooHigh" when the balance grew too much) once the popups exist.</summary>
+    public static void ShowHackedPopup()
+    {
+    }
+
+    // ---- Preferences ----
+
+    public static void SavePrefs()
+    {
+        var s = SettingsObject;
+        if (s == null)
+        {
+            Log.Warning("Prefs not saved: no settings object.");
+            return;
+        }
+        PlayerPrefs.SetFloat("soundVol", s.soundVol);
+        PlayerPrefs.SetFloat("musicVol", s.musicVol);
+        PlayerPrefs.SetFloat("sensitivity", s.sensitivity);
+        PlayerPrefs.SetInt("bikeDamage", s.bikeDamage);
+        PlayerPrefs.SetInt("controls", Settings.controls);
+        SetBool("findChallenges", s.findChallenges);
+        SetBool("findDelivery", s.findDelivery);
+        SetBool("manualTransmission", s.manualTransmission);
+        SetBool("plateHolder", s.plateHolder);
+        SetBool("turnSignalsFlashing", s.turnSignalsFlashing);
+        SetBool("sticker", s.sticker);
+        PlayerPrefs.SetInt("fireshotLevel", s.fireshotLevel);
+        SetBool("aidedRide", s.aidedRide);
+        SetBool("driftMode", s.driftMode);
+        SetBool("easyWheelie", s.easyWheelie);
+        SetBool("clutch", s.clutch);
+        SetBool("footPegsScraping", s.footPegsScraping);
+        SetBool("rated", s.hasRated);
+        SetBool("subscribed", s.youtubeSubscribed);
+        SetBool("tutorialPassed", s.tutorialPassed);
+        SetBool("passenger", s.passenger);
+        PlayerPrefs.SetInt("cam", Settings.cam);
+        PlayerPrefs.SetInt("riderMaterial", s.riderMaterial);
+        PlayerPrefs.SetInt("customizableBts", s.customizableBts);
+        PlayerPrefs.SetInt("tp", s.timesPlayed);
+        PlayerPrefs.SetString("secretBike", s.secretBike ?? "");
+        if (IsCareer)
+        {
+            PlayerPrefs.SetInt("gameMode", LevelManager.careerGameMode);
+            PlayerPrefs.SetInt("bus", bikesUnlocked);
+        }
+        CheckSaveDeleteListBtCustomPositions();
+        if (PlayerPrefs.Save()) Log.Info("Prefs Saved.");
+    }
+
+    public static void LoadPrefs()
+    {
+        var s = SettingsObject;
+        if (s != null)
+        {
+            s.soundVol = PlayerPrefs.GetFloat("soundVol", 0f);
+            s.musicVol = PlayerPrefs.GetFloat("musicVol", 0f);
+            s.sensitivity = PlayerPrefs.GetFloat("sensitivity", 2f);
+            s.bikeDamage = PlayerPrefs.GetInt("bikeDamage", 2);
+            s.findChallenges = GetBool("findChallenges");
+            s.findDelivery = GetBool("findDelivery");
+            s.manualTransmission = GetBool("manualTransmission");
+            s.plateHolder = GetBool("plateHolder");
+            s.turnSignalsFlashing = GetBool("turnSignalsFlashing");
+            s.sticker = GetBool("sticker");
+            s.fireshotLevel = PlayerPrefs.GetInt("fireshotLevel", 0);
+            s.aidedRide = GetBool("aidedRide");
+            s.driftMode = GetBool("driftMode");
+            s.easyWheelie = GetBool("easyWheelie");
+            s.clutch = GetBool("clutch");
+            s.footPegsScraping = GetBool("footPegsScraping");
+            s.hasRated = GetBool("rated");
+            s.youtubeSubscribed = GetBool("subscribed");
+            s.tutorialPassed = GetBool("tutorialPassed");
+            s.passenger = GetBool("passenger");
+            s.riderMaterial = PlayerPrefs.GetInt("riderMaterial", 0);
+            s.customizableBts = PlayerPrefs.GetInt("customizableBts", 0);
+            s.timesPlayed = PlayerPrefs.GetInt("tp", 0);
+            s.secretBike = PlayerPrefs.GetString("secretBike", "");
+        }
+        Settings.controls = PlayerPrefs.GetInt("controls", 1);
+        Settings.cam = PlayerPrefs.GetInt("cam", 0);
+
+        int mode = PlayerPrefs.GetInt("gameMode", 1);
+        LevelManager.careerGameMode = mode is >= 1 and <= 3 ? mode : 1;
+        bus = PlayerPrefs.GetInt("bus", BikesManager.GetBikesUnlocked());
+
+        CheckLoadListCustomPositions();
+        Log.Info("Prefs Loaded.");
+    }
+
+    /// <summary>A first start stores the option defaults, so they become the stored values.</summary>
+    public static void SaveFirstPrefs()
+    {
+        if (IsPrefsSaved()) return;
+        SetBikesUnlocked();
+        SavePrefs();
+    }
+
+    public static bool IsPrefsSaved() =>
+        PlayerPrefs.HasKey("soundVol") || PlayerPrefs.HasKey("musicVol") ||
+        PlayerPrefs.HasKey("sensitivity") || PlayerPrefs.HasKey("controls");
+
+    public static void SaveFirstControlsPrefs()
+    {
+        if (IsFirstControlsSaved()) return;
+        PlayerPrefs.SetInt("firstControls", 1);
+        PlayerPrefs.Save();
+    }
+
+    public static bool IsFirstControlsSaved() => PlayerPrefs.HasKey("firstControls");
+
+    /// <summary>Marks a custom button layout as stored; it never clears the mark.</summary>
+    public static void SetIsCustomBts()
+    {
+        var s = SettingsObject;
+        if (s != null && PlayerPrefs.HasKey("btCustomPosition0_X")) s.customBts = true;
+    }
+
+    public static void CheckSaveDeleteListBtCustomPositions()
+    {
+        if (listBtCustomPositions.Count == 0) return;
+        bool custom = SettingsObject?.customBts ?? false;
+        for (int i = 0; i < listBtCustomPositions.Count; i++)
+        {
+            string x = "btCustomPosition" + i + "_X", y = "btCustomPosition" + i + "_Y";
+            if (custom)
+            {
+                PlayerPrefs.SetFloat(x, listBtCustomPositions[i].X);
+                PlayerPrefs.SetFloat(y, listBtCustomPositions[i].Y);
+            }
+            else
+            {
+                PlayerPrefs.DeleteKey(x);
+                PlayerPrefs.DeleteKey(y);
+            }
+        }
+    }
+
+    public static void CheckLoadListCustomPositions()
+    {
+        var s = SettingsObject;
+        if (s == null || s.customizableBts <= 0 || listBtCustomPositions.Count > 0) return;
+        for (int i = 0; i < s.customizableBts; i++)
+        {
+            listBtCustomPositions.Add(new Vector2(
+                PlayerPrefs.GetFloat("btCustomPosition" + i + "_X", 0f),
+                PlayerPrefs.GetFloat("btCustomPosition" + i + "_Y", 0f)));
+        }
+    }
+
+    static void SetBool(string key, bool value) => PlayerPrefs.SetInt(key, value ? 1 : 0);
+    static bool GetBool(string key) => PlayerPrefs.GetInt(key, 0) == 1;
+
+    // ---- Seeding ----
+
+    public static void SetBikes()
+    {
+        if (dicBikes.Count > 0) return;
+        for (int n = 1; n <= BikesManager.bikesCount; n++) dicBikes.Add("bike" + n + "_unlocked", "0");
+    }
+
+    public static void SetLevels()
+    {
+        if (dicLevels.Count > 0) return;
+        for (int n = 1; n <= LevelManager.allLevels; n++)
+        {
+            dicLevels.Add("level" + n + "_score1", "0");
+            dicLevels.Add("level" + n + "_score2", "0");
+            dicLevels.Add("level" + n + "_score3", "0");
+        }
+    }
+
+    public static void SetBikesUnlocked() => bikesUnlocked = BikesManager.GetBikesUnlocked();
+
+    /// <summary>Forgets the run's progress; only tests start a second run in one process.</summary>
+    internal static void ResetProcessState()
+    {
+        dicBikes = new();
+        dicRider = new();
+        dicLevels = new();
+        dicBtsPos = new();
+        dicEditTrackObjetcs = new();
+        dicEditTrackObjetcs1 = new();
+        editTrackVersionSaved = new();
+        editTrackVersionSaved1 = new();
+        btsStuntOrder = new();
+        ridersUnlocked = new();
+        listCodes = new();
+        listBtCustomPositions = new();
+        gameLoaded = dontLoad = false;
+        m = 0f;
+        maxMoneyEarnTemp = 0f;
+        wasHacked = moneyToohigh = false;
+        bus = 0;
+        checkedMoney = 0f;
+        lastDailyReward = 20220309;
+        bikesUnlocked = 0;
+        scene = aspect = mapPath = "";
+        saveCount = 0;
+    }
 }

@@ -1,0 +1,21 @@
+namespace BalancePoint.Game;
+
+/// <summary>
+/// The save file's format: one <see cref="SaveData"/> record in the .NET binary object-stream format
+/// (MS-NRBF), written with this game's library name and read by mapping the records by hand.
+/// </summary>
+public static class SaveFile
+{
+    public const string FileName = "gamesave.save";
+
+    /// <summary>A save beyond this size is not ours: two full tracks stay well under a megabyte.</summary>
+    public const long MaxFileBytes = 16 * 1024 * 1024;
+
+    public static void Write(Stream stream, SaveData data) => SaveFileWriter.Write(stream, data);
+
+    /// <summary>
+    /// Reads one record. Throws on anything that is not a readable save: callers treat every exception as
+    /// "this file is damaged". Collections the file lacks come back null.
+    /// </summary>
+    public static SaveData Read(Stream stream) => SaveFileReader.Read(stream);
+}
