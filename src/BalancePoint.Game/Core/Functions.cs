@@ -46,6 +46,17 @@ public static class Functions
         return char.ToUpperInvariant(s[0]) + s.Substring(1);
     }
 
+    /// <summary>The screen-shape class layouts are picked by: "21:9", "18:9", "16:9", "3:2" or "4:3".</summary>
+    public static string GetScreenAspectRatio()
+    {
+        float aspect = (float)Screen.width / Screen.height;
+        if (aspect >= 2.2f) return "21:9";
+        if (aspect >= 2.0f) return "18:9";
+        if (aspect >= 1.7f) return "16:9";
+        if (aspect >= 1.5f) return "3:2";
+        return "4:3";
+    }
+
     // ---- colours -----------------------------------------------------------------------------------
 
     /// <summary>Six upper-case hex digits RRGGBB; alpha is not stored.</summary>
@@ -67,6 +78,21 @@ public static class Functions
         byte.TryParse(hex.AsSpan(start, 2), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out value);
 
     static byte ToByte(float channel) => (byte)Mathf.Clamp(Mathf.RoundToInt(channel * 255f), 0, 255);
+
+    // ---- materials ---------------------------------------------------------------------------------
+
+    /// <summary>A new list in which every material whose name contains <paramref name="name"/> is <paramref name="replacement"/>.</summary>
+    public static Material[] SetMaterialInMaterials(IReadOnlyList<Material> materials, string name, Material replacement)
+    {
+        if (materials == null) return Array.Empty<Material>();
+        var result = new Material[materials.Count];
+        for (int i = 0; i < result.Length; i++)
+        {
+            var m = materials[i];
+            result[i] = m?.name != null && name != null && m.name.Contains(name, StringComparison.Ordinal) ? replacement : m;
+        }
+        return result;
+    }
 
     // ---- numbers and angles ------------------------------------------------------------------------
 

@@ -1,0 +1,116 @@
+using System.Numerics;
+using BalancePoint.Engine;
+
+namespace BalancePoint.Game;
+
+/// <summary>
+/// Pops a text in (shrinking from big to its size) or blows it away (growing until it vanishes), and, class-wide,
+/// makes any object blink for a while — the money text does it when the player cannot afford something.
+/// </summary>
+public sealed class TxtAnimate : Component
+{
+    const float DefaultFadeInStart = 9f, DefaultFadeOutStart = 0.1f;
+    const float DefaultFadeInFinal = 1f, DefaultFadeOutFinal = 1.6f;
+    const float FlashInterval = 0.1f;
+
+    public bool fadeIn;
+    public bool fadeOut;
+    /// <summary>Scale at start; 0 keeps the default of the chosen animation.</summary>
+    public float customStartScale;
+    /// <summary>Scale that ends the animation; 0 keeps the default of the chosen animation.</summary>
+    public float customFinalScale;
+    /// <summary>Scale change per second.</summary>
+    public float animSpeed = 10f;
+
+    sealed class Flash
+    {
+        public GameObject target;
+        public int countdown;
+    }
+
+    readonly List<Flash> flashes = new();
+
+    public override void Start()
+    {
+        // Fading out wins: a text told to do both is on its way out.
+        if (fadeOut) fadeIn = false;
+        if (fadeIn) SetScale(customStartScale != 0f ? customStartScale : DefaultFadeInStart);
+        else if (fadeOut) SetScale(customStartScale != 0f ? customStartScale : DefaultFadeOutStart);
+    }
+
+    public override void Update()
+    {
+        float step = animSpeed * Time.deltaTime;
+        if (fadeIn)
+        {
+            float final = customFinalScale != 0f ? customFinalScale : DefaultFadeInFinal;
+            transform.localScale -= new Vector3(step);
+            if (transform.localScale.X <= final)
+            {
+                SetScale(final);
+                fadeIn = false;
+            }
+        }
+        else if (fadeOut)
+        {
+            float final = customFinalScale != 0f ? customFinalScale : DefaultFadeOutFinal;
+            transform.localScale += new Vector3(step);
+            if (transform.localScale.X >= final)
+            {
+                fadeOut = false;
+                Destroy(gameObject);
+            }
+        }
+    }
+
+    void SetScale(float scale) => transform.localScale = new Vector3(scale);
+
+    /// <summary>
+    /// Blinks <paramref name="obj"/> every 0.1 s, <paramref name="flashTime"/> − 1 times, and leaves it shown.
+    /// The blinking is driven from one shared "TxtAnimate" object so the target itself may be hidden meanwhile.
+    /// </summary>
+    public static void FlashText(GameObject obj, int flashTime)
+    {
+        if (obj == null || obj.destroyed) return;
+        var host = GameObject.Find("TxtAnimate");
+        var animator = host?.GetComponent<TxtAnimate>();
+        if (animator == null) animator = (host ?? new GameObject("TxtAnimate")).AddComponent<TxtAnimate>();
+        animator.StartFlash(obj, flashTime);
+    }
+
+    void StartFlash(GameObject obj, int flashTime)
+    {
+        var flash = flashes.Find(f => f.target == obj);
+        if (flash == null) flashes.Add(flash = new Flash { target = obj });
+        flash.countdown = flashTime;
+        if (!IsInvoking(nameof(FlashStep))) InvokeRepeating(FlashStep, FlashInterval, FlashInterval);
+    }
+
+    void FlashStep()
+    {
+        for (int i = flashes.Count - 1; i >= 0; i--)
+        {
+            var f = flashes[i];
+            if (f.target == null || f.target.destroyed) { flashes.RemoveAt(i); continue; }
+            if (f.countdown > 1)
+            {
+                f.target.SetActive(!f.target.activeSelf);
+                f.countdown--;
+            }
+            else
+            {
+                f.target.SetActive(true);
+                flashes.RemoveAt(i);
+            }
+        }
+        if (flashes.Count == 0) CancelInvoke(nameof(FlashStep));
+    }
+
+    public override void OnDestroy()
+    {
+        // Never leave a blinking text hidden because its animator went away with the scene.
+        foreach (var f in flashes)
+            if (f.target != null && !f.target.destroyed) f.target.SetActive(true);
+        flashes.Clear();
+    }
+}
