@@ -32,6 +32,9 @@ public sealed class GameLoop
     public PhysicsWorld Physics { get; }
     internal Invoker Invoker { get; } = new();
 
+    /// <summary>Pointer events for the UI, dispatched each frame before physics and Update.</summary>
+    internal EventSystem UiEvents { get; } = new();
+
     /// <summary>Physics steps run during the last <see cref="Tick"/>.</summary>
     public int StepsLastFrame { get; private set; }
 
@@ -49,6 +52,8 @@ public sealed class GameLoop
         Input.UpdateAxes(unscaledDelta);
         Scenes.CompletePendingLoad();
         WakeAndStart();
+        try { UiEvents.Process(); }
+        catch (Exception ex) { Log.Exception(ex); }
 
         Time.time += Time.frameDelta;
         RunFixedSteps(Time.frameDelta);

@@ -18,6 +18,7 @@ public static class Input
     static readonly bool[] mouseDown = new bool[3];
     static readonly bool[] mouseUp = new bool[3];
     static readonly List<Touch> touchList = new();
+    static string typed = "";
 
     /// <summary>Pointer position in screen pixels, origin at the top left.</summary>
     public static Vector2 mousePosition { get; set; }
@@ -40,6 +41,14 @@ public static class Input
     public static bool GetKeyDown(string key) => pressed.Contains(key);
     public static bool GetKeyUp(string key) => released.Contains(key);
     public static bool anyKeyDown => pressed.Count > 0;
+
+    /// <summary>
+    /// Characters typed this frame, in order, for text fields; '\b' stands for backspace and '\n' for return.
+    /// The desktop appends them as the keyboard reports them.
+    /// </summary>
+    public static string inputString => typed;
+
+    public static void AddInputString(string text) => typed += text;
 
     public static bool GetMouseButton(int button) => mouseHeld[button];
     public static bool GetMouseButtonDown(int button) => mouseDown[button];
@@ -133,6 +142,7 @@ public static class Input
         Array.Clear(mouseDown);
         Array.Clear(mouseUp);
         mouseScrollDelta = 0f;
+        typed = "";
     }
 
     internal static void Reset()
@@ -146,6 +156,7 @@ public static class Input
         Array.Clear(mouseDown);
         Array.Clear(mouseUp);
         touchList.Clear();
+        typed = "";
         mousePosition = Vector2.Zero;
         acceleration = new Vector3(0f, 0f, -1f);
         gamepadLeftStick = Vector2.Zero;

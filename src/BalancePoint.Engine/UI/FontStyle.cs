@@ -1,0 +1,7 @@
+namespace BalancePoint.Engine;
+
+public enum FontStyle
+{
+    Normal,
+    Bold,
+}

@@ -1,0 +1,7 @@
+namespace BalancePoint.Engine;
+
+/// <summary>Told once a pressed pointer has moved far enough to count as a drag.</summary>
+public interface IBeginDragHandler
+{
+    void OnBeginDrag(PointerEventData eventData);
+}

@@ -1,0 +1,7 @@
+namespace BalancePoint.Engine;
+
+/// <summary>Told when the selection moves away from this object.</summary>
+public interface IDeselectHandler
+{
+    void OnDeselect();
+}

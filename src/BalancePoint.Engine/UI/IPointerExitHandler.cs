@@ -1,0 +1,7 @@
+namespace BalancePoint.Engine;
+
+/// <summary>Told when a pointer leaves this object.</summary>
+public interface IPointerExitHandler
+{
+    void OnPointerExit(PointerEventData eventData);
+}

@@ -1,0 +1,7 @@
+namespace BalancePoint.Engine;
+
+/// <summary>Told when a pointer that went down on this object lifts, wherever it is by then.</summary>
+public interface IPointerUpHandler
+{
+    void OnPointerUp(PointerEventData eventData);
+}

@@ -1,0 +1,7 @@
+namespace BalancePoint.Engine;
+
+/// <summary>Told when a press makes this object the selected one (input fields take the keyboard).</summary>
+public interface ISelectHandler
+{
+    void OnSelect();
+}

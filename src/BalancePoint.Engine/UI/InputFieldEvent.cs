@@ -1,0 +1,3 @@
+namespace BalancePoint.Engine;
+
+public sealed class InputFieldEvent : UiEvent<string> { }

@@ -1,0 +1,10 @@
+namespace BalancePoint.Engine;
+
+/// <summary>The visual state of a control, which picks its tint.</summary>
+public enum SelectionState
+{
+    Normal,
+    Highlighted,
+    Pressed,
+    Disabled,
+}

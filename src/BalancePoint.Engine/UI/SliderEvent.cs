@@ -1,0 +1,3 @@
+namespace BalancePoint.Engine;
+
+public sealed class SliderEvent : UiEvent<float> { }
