@@ -27,6 +27,12 @@ public static class Input
     /// <summary>Device acceleration in g: X to the right, Y up the screen, Z out of it.</summary>
     public static Vector3 acceleration { get; set; } = new(0f, 0f, -1f);
 
+    /// <summary>
+    /// A desktop has no tilt sensor: while this is on, the sideways tilt comes from the gamepad's left stick,
+    /// or, without a gamepad, from the steering keys eased in and out like a tilted phone.
+    /// </summary>
+    public static bool tiltFromDevices { get; set; }
+
     /// <summary>Gamepad left stick and triggers, -1 to 1 (0 when none is connected).</summary>
     public static Vector2 gamepadLeftStick { get; set; }
     public static float gamepadRightTrigger { get; set; }
@@ -132,6 +138,21 @@ public static class Input
             axisValues[axis] = next;
         }
         axisValues["Mouse ScrollWheel"] = GetAxisRaw("Mouse ScrollWheel");
+        if (tiltFromDevices) EmulateTilt(unscaledDelta);
+    }
+
+    const float KeyTiltRate = 1.5f, MaxKeyTilt = 0.6f;
+
+    static void EmulateTilt(float unscaledDelta)
+    {
+        float tilt;
+        if (gamepadConnected) tilt = MathF.Abs(gamepadLeftStick.X) > GamepadDeadZone ? gamepadLeftStick.X : 0f;
+        else
+        {
+            float keys = Mathf.Clamp(KeyAxis("d", "a") + KeyAxis("right", "left"), -1f, 1f);
+            tilt = Mathf.MoveTowards(acceleration.X, keys * MaxKeyTilt, KeyTiltRate * unscaledDelta);
+        }
+        acceleration = new Vector3(tilt, acceleration.Y, acceleration.Z);
     }
 
     /// <summary>Forgets this frame's edges: downs and ups last one frame.</summary>
@@ -161,5 +182,6 @@ public static class Input
         acceleration = new Vector3(0f, 0f, -1f);
         gamepadLeftStick = Vector2.Zero;
         gamepadConnected = false;
+        tiltFromDevices = false;
     }
 }
