@@ -11,14 +11,14 @@ public static class UiTest
 {
     /// <summary>
     /// Clicks the active button (or flips the active toggle) with this object name. False when there is
-    /// none, or it is not interactable.
+    /// none, it is not interactable, or a canvas group above it lets pointers through (a player could not press it).
     /// </summary>
     public static bool Click(string objectName)
     {
         foreach (var b in GameObject.FindObjectsOfType<Button>())
-            if (b.name == objectName && b.isActiveAndEnabled) return b.Press();
+            if (b.name == objectName && b.isActiveAndEnabled) return CanvasGroup.AllowsRaycasts(b.transform) && b.Press();
         foreach (var t in GameObject.FindObjectsOfType<Toggle>())
-            if (t.name == objectName && t.isActiveAndEnabled) return t.Press();
+            if (t.name == objectName && t.isActiveAndEnabled) return CanvasGroup.AllowsRaycasts(t.transform) && t.Press();
         return false;
     }
 
