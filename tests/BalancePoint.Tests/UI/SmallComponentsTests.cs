@@ -51,6 +51,48 @@ public class SmallComponentsTests
     }
 
     [Fact]
+    public void Flashing_object_blinks_its_mesh_and_picture_then_shows_both()
+    {
+        var loop = new GameLoop();
+        var icon = new GameObject("fuelIcon");
+        var rend = icon.AddComponent<MeshRenderer>();
+        var img = icon.AddComponent<Image>();
+        var flash = icon.AddComponent<FlashObject>();
+        bool blinked = false;
+
+        flash.StartFlashing(0.5f);
+        loop.RunSeconds(1f, _ => blinked |= !rend.enabled && !img.enabled);
+
+        Assert.True(blinked);
+        Assert.False(flash.flashing);
+        Assert.True(rend.enabled && img.enabled);
+    }
+
+    [Fact]
+    public void Group_fades_out_after_a_finished_fade_in_and_beats_back_to_its_size()
+    {
+        var loop = new GameLoop();
+        var popup = new GameObject("popupOffer");
+        var group = popup.AddComponent<CanvasGroup>();
+        group.alpha = 0f;
+        var anim = popup.AddComponent<ObjAnimate>();
+        anim.alphaIn = true;
+        anim.beating = true;
+
+        loop.RunFrames(10);
+        Assert.Equal(1f, group.alpha, 4);
+        float biggest = 0f;
+        loop.RunFrames(20, beforeEachFrame: _ => biggest = MathF.Max(biggest, popup.transform.localScale.X));
+        Assert.InRange(biggest, 1.19f, 1.31f);
+
+        anim.alphaOut = true;
+        anim.StopBeating();
+        loop.RunFrames(20);
+        Assert.Equal(0f, group.alpha, 4);
+        Assert.Equal(Vector3.One, popup.transform.localScale);
+    }
+
+    [Fact]
     public void Random_objects_show_on_a_draw_of_one_and_hand_over_to_their_substitute()
     {
         new GameLoop();
