@@ -17,7 +17,8 @@ public static class AtomicFile
         string temp = BeginTemp(path);
         try
         {
-            using (var fs = OpenTemp(temp))
+            // One write of the whole content: no buffer of our own.
+            using (var fs = OpenTemp(temp, bufferSize: 1))
             {
                 fs.Write(bytes);
                 fs.Flush(flushToDisk: true);
@@ -41,7 +42,7 @@ public static class AtomicFile
         string temp = BeginTemp(path);
         try
         {
-            using (var fs = OpenTemp(temp))
+            using (var fs = OpenTemp(temp, BufferSize))
             {
                 write(fs, state);
                 fs.Flush(flushToDisk: true);
@@ -84,8 +85,8 @@ public static class AtomicFile
         return path + ".tmp";
     }
 
-    static FileStream OpenTemp(string temp) =>
-        new(temp, FileMode.Create, FileAccess.Write, FileShare.None, BufferSize, FileOptions.None);
+    static FileStream OpenTemp(string temp, int bufferSize) =>
+        new(temp, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize, FileOptions.None);
 
     static void TryDelete(string path)
     {

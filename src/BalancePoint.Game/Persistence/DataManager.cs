@@ -159,8 +159,9 @@ public static class DataManager
         {
             long length = new FileInfo(path).Length;
             if (length > SaveFile.MaxFileBytes) throw new InvalidDataException("the file holds " + length + " bytes");
-            using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 64 * 1024);
-            return SaveFile.Read(fs);
+            // One read and a memory stream: the decoder's many small reads cost more than the file itself.
+            using var ms = new MemoryStream(File.ReadAllBytes(path), writable: false);
+            return SaveFile.Read(ms);
         }
         catch (Exception ex) when (ex is not OutOfMemoryException)
         {

@@ -56,11 +56,23 @@ internal static class SaveFileReader
     static int Int(ClassRecord c, string name) => c.HasMember(name) ? c.GetInt32(name) : 0;
     static float Single(ClassRecord c, string name) => c.HasMember(name) ? c.GetSingle(name) : 0f;
 
-    static ClassRecord Member(ClassRecord c, string name) => c.HasMember(name) ? c.GetClassRecord(name) : null;
+    const string ListType = "System.Collections.Generic.List`1";
+    const string MapType = "System.Collections.Generic.Dictionary`2";
+
+    /// <summary>The member's record, checked to be the generic collection it must be; null when absent.</summary>
+    static ClassRecord Member(ClassRecord c, string name, string genericType)
+    {
+        var r = c.HasMember(name) ? c.GetClassRecord(name) : null;
+        if (r == null) return null;
+        var type = r.TypeName;
+        if (type.IsConstructedGenericType) type = type.GetGenericTypeDefinition();
+        if (type.FullName != genericType) throw Bad(name, "holds a " + r.TypeName.FullName);
+        return r;
+    }
 
     static List<int> IntList(ClassRecord c, string name)
     {
-        var list = Member(c, name);
+        var list = Member(c, name, ListType);
         if (list == null) return null;
         var items = list.GetArrayRecord("_items");
         if (items == null) return new List<int>();
@@ -73,7 +85,7 @@ internal static class SaveFileReader
 
     static List<string> StringList(ClassRecord c, string name)
     {
-        var list = Member(c, name);
+        var list = Member(c, name, ListType);
         if (list == null) return null;
         var items = list.GetArrayRecord("_items");
         if (items == null) return new List<string>();
@@ -94,7 +106,7 @@ internal static class SaveFileReader
 
     static Dictionary<string, string> StringMap(ClassRecord c, string name)
     {
-        var map = Member(c, name);
+        var map = Member(c, name, MapType);
         if (map == null) return null;
         var pairs = Pairs(map, name);
         var result = new Dictionary<string, string>(pairs.Length);
@@ -105,7 +117,7 @@ internal static class SaveFileReader
 
     static Dictionary<string, SerializableVector2> VectorMap(ClassRecord c, string name)
     {
-        var map = Member(c, name);
+        var map = Member(c, name, MapType);
         if (map == null) return null;
         var pairs = Pairs(map, name);
         var result = new Dictionary<string, SerializableVector2>(pairs.Length);
@@ -120,13 +132,14 @@ internal static class SaveFileReader
 
     static Dictionary<int, TransformData> TransformMap(ClassRecord c, string name)
     {
-        var map = Member(c, name);
+        var map = Member(c, name, MapType);
         if (map == null) return null;
         var pairs = Pairs(map, name);
         var result = new Dictionary<int, TransformData>(pairs.Length);
         foreach (var pair in pairs)
         {
             var v = pair.GetClassRecord("value");
+            if (v != null && v.TypeName.Name != "TransformData") throw Bad(name, "a value is a " + v.TypeName.FullName);
             result[pair.GetInt32("key")] = v == null
                 ? null
                 : new TransformData(Floats(v, "position", name), Floats(v, "rotation", name), Floats(v, "scale", name),

@@ -1,0 +1,55 @@
+using BalancePoint.Engine;
+using BalancePoint.Game;
+
+namespace BalancePoint.Tests.Persistence;
+
+/// <summary>A fresh run in an empty data folder of its own, with a settings object in the scene.</summary>
+public class PersistenceFixture : IDisposable
+{
+    public readonly string dir;
+    public readonly GameLoop loop;
+    public readonly Settings settings;
+
+    public PersistenceFixture()
+    {
+        dir = Path.Combine(Path.GetTempPath(), "bp-persist-" + Guid.NewGuid().ToString("N"));
+        DataFolder.SetRoot(dir);
+        PlayerPrefs.ReloadFromDisk();
+        DataManager.ResetProcessState();
+        Settings.ResetProcessState();
+        BikesManager.curBike = 5;
+        LevelManager.level = 1;
+        LevelManager.careerGameMode = 1;
+        Log.ClearRecent();
+        loop = new GameLoop();
+        settings = new GameObject("Settings").AddComponent<Settings>();
+        loop.Tick(0.02f);
+    }
+
+    public string SavePath => Path.Combine(dir, SaveFile.FileName);
+    public string PrefsPath => Path.Combine(dir, PlayerPrefs.FileName);
+
+    public string[] KeptAside(string fileName) =>
+        Directory.GetFiles(dir, fileName + ".corrupt-*");
+
+    /// <summary>Starts a new process on the same data folder: memory forgets, the files stay.</summary>
+    public void Restart()
+    {
+        DataManager.ResetProcessState();
+        Settings.rider = Settings.helmet = Settings.glass = Settings.rider2 = Settings.helmet2 = Settings.glass2 = 0;
+        BikesManager.curBike = 5;
+        LevelManager.level = 1;
+        LevelManager.careerGameMode = 1;
+        PlayerPrefs.ReloadFromDisk();
+    }
+
+    public void Dispose()
+    {
+        DataFolder.SetRoot(null);
+        Settings.ResetProcessState();
+        DataManager.ResetProcessState();
+        try { Directory.Delete(dir, recursive: true); }
+        catch (IOException) { }
+        GC.SuppressFinalize(this);
+    }
+}
