@@ -21,6 +21,8 @@ public sealed class GameLoop
         Current = this;
         Time.Reset();
         Input.Reset();
+        Screen.Reset();
+        RenderSettings.Reset();
         Scenes = new SceneManager();
         Physics = new PhysicsWorld();
     }

@@ -1,0 +1,242 @@
+using System.Numerics;
+using BalancePoint.Engine;
+using static Raylib_cs.Raylib;
+using Rl = Raylib_cs;
+
+namespace BalancePoint.Desktop;
+
+/// <summary>The window, the devices and the frame: input in, one loop tick, the scene and the UI drawn.</summary>
+internal sealed class DesktopApp
+{
+    const string Title = "Balance Point";
+    const int FontSize = 48;
+    const string FontPath = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
+    /// <summary>Frame time of unattended runs: the same game time passes on a slow machine as on a fast one.</summary>
+    const float FixedRunFrameTime = 1f / 60f;
+
+    readonly DesktopOptions options;
+    readonly List<string> screenshotsDue = new();
+    InputScript script;
+    bool quitRequested;
+    bool showStats;
+    double drawMilliseconds;
+
+    public DesktopApp(DesktopOptions options) => this.options = options;
+
+    public int Run()
+    {
+        if (options.seed is int seed) BalancePoint.Engine.Random.InitState(seed);
+        if (options.dataDir != null) DataFolder.SetRoot(options.dataDir);
+        if (options.script != null)
+        {
+            try { script = InputScript.Load(options.script); }
+            catch (Exception ex) when (ex is IOException or FormatException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine("Cannot use the input script: " + ex.Message);
+                return 2;
+            }
+        }
+
+        SetTraceLogLevel(Rl.TraceLogLevel.Warning);
+        SetConfigFlags(Rl.ConfigFlags.ResizableWindow | Rl.ConfigFlags.Msaa4xHint | Rl.ConfigFlags.VSyncHint);
+        InitWindow(options.width, options.height, Title);
+        if (!IsWindowReady())
+        {
+            Log.Error("The window could not be opened.");
+            return 1;
+        }
+        SetExitKey(Rl.KeyboardKey.Null);   // escape belongs to the game (back, pause)
+        if (options.frames == 0) SetTargetFPS(Math.Max(30, GetMonitorRefreshRate(GetCurrentMonitor())));
+        if (options.fullscreen) ToggleFullscreen();
+        Screen.fullScreen = IsWindowFullscreen();
+
+        InitAudioDevice();
+        bool audio = IsAudioDeviceReady();
+        if (!audio) Log.Warning("No audio device; the game runs silently.");
+
+        Rl.Font font = LoadUiFont();
+        TextMetrics.Backend = (text, size) => MeasureTextEx(font, text, size, TextSpacing(size)).X;
+
+        int exitCode;
+        var renderer = new SceneRenderer();
+        try
+        {
+            var loop = new GameLoop();
+            Platform.isDesktop = true;
+            Screen.fullScreen = IsWindowFullscreen();
+            RenderTestScene.Register(loop);
+            GameBoot.Boot(loop, options.scene);
+            if (options.scene != null && !loop.Scenes.IsRegistered(options.scene))
+            {
+                Log.Error("There is no scene named '" + options.scene + "'. Known: " + string.Join(", ", loop.Scenes.RegisteredNames));
+                return 2;
+            }
+            exitCode = MainLoop(loop, renderer, font);
+        }
+        finally
+        {
+            renderer.Dispose();
+            TextMetrics.Backend = null;
+            UnloadFont(font);
+            if (audio) CloseAudioDevice();
+            CloseWindow();
+        }
+        return exitCode;
+    }
+
+    /// <summary>Gap between letters the drawer and the measure agree on.</summary>
+    public static float TextSpacing(float fontSize) => fontSize * 0.02f;
+
+    static Rl.Font LoadUiFont()
+    {
+        if (File.Exists(FontPath))
+        {
+            // Latin-1 covers the Portuguese and Spanish texts.
+            int[] codepoints = Enumerable.Range(32, 255 - 32 + 1).ToArray();
+            Rl.Font f = LoadFontEx(FontPath, FontSize, codepoints, codepoints.Length);
+            if (f.Texture.Id != 0 && f.GlyphCount > 0)
+            {
+                GenTextureMipmaps(ref f.Texture);
+                SetTextureFilter(f.Texture, Rl.TextureFilter.Trilinear);
+                return f;
+            }
+        }
+        Log.Warning("DejaVu Sans not found; using the built-in font (no accented letters).");
+        return GetFontDefault();
+    }
+
+    int MainLoop(GameLoop loop, SceneRenderer renderer, Rl.Font font)
+    {
+        var input = new DesktopInput();
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        int frame = 0;
+        bool windowClosed = false;
+        while (!quitRequested)
+        {
+            if (WindowShouldClose()) { windowClosed = true; break; }
+            frame++;
+            try
+            {
+                ApplyScreenRequests();
+                script?.BeginFrame(frame, RunScriptStep);
+                input.Copy(script);
+                if (Input.GetKeyDown("f11")) Screen.fullScreen = !Screen.fullScreen;
+                if (Input.GetKeyDown("f3")) showStats = !showStats;
+                loop.Tick(options.frames > 0 ? FixedRunFrameTime : GetFrameTime());
+            }
+            catch (Exception ex) { Log.Exception(ex); }
+
+            BeginDrawing();
+            try
+            {
+                long drawStart = System.Diagnostics.Stopwatch.GetTimestamp();
+                renderer.Draw();
+                drawMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(drawStart).TotalMilliseconds;
+                DrawUi(font);
+                if (showStats) DrawStats(renderer, font);
+            }
+            catch (Exception ex) { Log.Exception(ex); }
+
+            bool last = options.frames > 0 && frame >= options.frames;
+            if (last && options.screenshot != null) screenshotsDue.Add(options.screenshot);
+            if (screenshotsDue.Count > 0)
+            {
+                Rl.Rlgl.DrawRenderBatchActive();
+                foreach (string path in screenshotsDue) SaveScreenshot(path);
+                screenshotsDue.Clear();
+            }
+            EndDrawing();
+            if (last) break;
+        }
+
+        if (options.frames > 0)
+        {
+            double seconds = clock.Elapsed.TotalSeconds;
+            Log.Info("Ran " + frame + " frames in " + seconds.ToString("0.0") + " s (" + (frame / Math.Max(seconds, 1e-3)).ToString("0") + " fps).");
+            if (windowClosed && frame < options.frames)
+            {
+                Log.Error("The window closed after " + frame + " of " + options.frames + " frames.");
+                return 1;
+            }
+            if (Log.ExceptionCount > 0)
+            {
+                Log.Error(Log.ExceptionCount + " exception(s) during the run.");
+                return 1;
+            }
+        }
+        return 0;
+    }
+
+    static void DrawUi(Rl.Font font)
+    {
+        // The UI drawer lives with the UI layer; it is called here, after the 3D view.
+        UiDrawerCall.Draw(font);
+    }
+
+    void RunScriptStep(InputScript.Step step)
+    {
+        switch (step.kind)
+        {
+            case InputScript.Kind.Screenshot:
+                screenshotsDue.Add(step.text);
+                break;
+            case InputScript.Kind.Quit:
+                quitRequested = true;
+                break;
+            case InputScript.Kind.Click:
+                if (!UiDrawerCall.Click(step.text)) Log.Warning("script: no active button named '" + step.text + "' to click at frame " + step.frame);
+                break;
+        }
+    }
+
+    /// <summary>Brings the window in line with what the game asked of <see cref="Screen"/>, then reports the real size.</summary>
+    static void ApplyScreenRequests()
+    {
+        if (Screen.pendingResolution is (int w, int h))
+        {
+            Screen.pendingResolution = null;
+            if (!IsWindowFullscreen()) SetWindowSize(w, h);
+        }
+        if (Screen.fullScreen != IsWindowFullscreen())
+        {
+            if (Screen.fullScreen)
+            {
+                int monitor = GetCurrentMonitor();
+                SetWindowSize(GetMonitorWidth(monitor), GetMonitorHeight(monitor));
+            }
+            ToggleFullscreen();
+            if (!IsWindowFullscreen()) SetWindowSize(1280, 720);
+            Screen.fullScreen = IsWindowFullscreen();
+        }
+        Screen.width = Math.Max(1, GetScreenWidth());
+        Screen.height = Math.Max(1, GetScreenHeight());
+        Screen.dpi = 96f * GetWindowScaleDPI().X;
+    }
+
+    static void SaveScreenshot(string path)
+    {
+        try
+        {
+            string full = Path.GetFullPath(path);
+            string dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            Rl.Image image = LoadImageFromScreen();
+            bool ok = ExportImage(image, full);
+            UnloadImage(image);
+            if (ok) Log.Info("Screenshot saved: " + full);
+            else Log.Error("Screenshot could not be written: " + full);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Error("Screenshot could not be written: " + path + " (" + ex.Message + ")");
+        }
+    }
+
+    void DrawStats(SceneRenderer renderer, Rl.Font font)
+    {
+        string text = GetFPS() + " fps  " + renderer.DrawnLastFrame + " drawn  " + renderer.CulledLastFrame + " culled  " +
+                      drawMilliseconds.ToString("0.0") + " ms 3D";
+        DrawRectangle(8, 8, 520, 34, new Rl.Color(0, 0, 0, 160));
+        DrawTextEx(font, text, new Vector2(16, 13), 22, TextSpacing(22), Rl.Color.White);
+    }
+}

@@ -1,0 +1,95 @@
+using System.Numerics;
+using BalancePoint.Engine;
+using static Raylib_cs.Raylib;
+using Rl = Raylib_cs;
+
+namespace BalancePoint.Desktop;
+
+/// <summary>
+/// Copies the real devices into <see cref="Input"/> once per frame, before the loop ticks: keys by the
+/// game's names, the mouse (also as touch finger 0 while the left button is held), typed text and gamepad 0.
+/// Scripted input, when present, is added on top.
+/// </summary>
+internal sealed class DesktopInput
+{
+    static readonly (Rl.KeyboardKey key, string name)[] Keys = BuildKeyTable();
+
+    readonly List<Touch> touches = new(1);
+    bool fingerDown;
+    Vector2 lastFinger;
+
+    static (Rl.KeyboardKey, string)[] BuildKeyTable()
+    {
+        var list = new List<(Rl.KeyboardKey, string)>();
+        for (int i = 0; i < 26; i++) list.Add((Rl.KeyboardKey.A + i, ((char)('a' + i)).ToString()));
+        for (int i = 0; i < 10; i++) list.Add((Rl.KeyboardKey.Zero + i, ((char)('0' + i)).ToString()));
+        for (int i = 0; i < 12; i++) list.Add((Rl.KeyboardKey.F1 + i, "f" + (i + 1)));
+        list.Add((Rl.KeyboardKey.Up, "up"));
+        list.Add((Rl.KeyboardKey.Down, "down"));
+        list.Add((Rl.KeyboardKey.Left, "left"));
+        list.Add((Rl.KeyboardKey.Right, "right"));
+        list.Add((Rl.KeyboardKey.LeftShift, "left shift"));
+        list.Add((Rl.KeyboardKey.RightShift, "right shift"));
+        list.Add((Rl.KeyboardKey.LeftControl, "left ctrl"));
+        list.Add((Rl.KeyboardKey.RightControl, "right ctrl"));
+        list.Add((Rl.KeyboardKey.LeftAlt, "left alt"));
+        list.Add((Rl.KeyboardKey.Space, "space"));
+        list.Add((Rl.KeyboardKey.Escape, "escape"));
+        list.Add((Rl.KeyboardKey.Enter, "return"));
+        list.Add((Rl.KeyboardKey.KpEnter, "enter"));
+        list.Add((Rl.KeyboardKey.Backspace, "backspace"));
+        list.Add((Rl.KeyboardKey.Delete, "delete"));
+        list.Add((Rl.KeyboardKey.Tab, "tab"));
+        return list.ToArray();
+    }
+
+    public void Copy(InputScript script)
+    {
+        foreach (var (key, name) in Keys)
+            Input.SetKey(name, IsKeyDown(key) || (script != null && script.heldKeys.Contains(name)));
+        if (script != null)
+            foreach (string name in script.heldKeys) Input.SetKey(name, true);   // names outside the table
+
+        // Once a script has placed the pointer it keeps it, so a stray real mouse cannot move a scripted drag.
+        Vector2 mouse = script?.mousePosition ?? GetMousePosition();
+        Input.mousePosition = mouse;
+        bool left = IsMouseButtonDown(Rl.MouseButton.Left) || (script?.mouseHeld ?? false);
+        Input.SetMouseButton(0, left);
+        Input.SetMouseButton(1, IsMouseButtonDown(Rl.MouseButton.Right));
+        Input.SetMouseButton(2, IsMouseButtonDown(Rl.MouseButton.Middle));
+        Input.mouseScrollDelta = GetMouseWheelMove();
+
+        // The mouse plays finger 0 so touch controls (steering pad, pedals) work with a mouse.
+        touches.Clear();
+        if (left)
+        {
+            TouchPhase phase = !fingerDown ? TouchPhase.Began : mouse != lastFinger ? TouchPhase.Moved : TouchPhase.Stationary;
+            touches.Add(new Touch(0, mouse, phase));
+        }
+        else if (fingerDown) touches.Add(new Touch(0, mouse, TouchPhase.Ended));
+        fingerDown = left;
+        lastFinger = mouse;
+        Input.SetTouches(touches);
+
+        // Typed text for input fields; backspace and return as control characters.
+        for (int c = GetCharPressed(); c > 0; c = GetCharPressed())
+            if (c <= 0xFFFF) Input.AddInputString(((char)c).ToString());
+        if (IsKeyPressed(Rl.KeyboardKey.Backspace) || IsKeyPressedRepeat(Rl.KeyboardKey.Backspace)) Input.AddInputString("\b");
+        if (IsKeyPressed(Rl.KeyboardKey.Enter) || IsKeyPressed(Rl.KeyboardKey.KpEnter)) Input.AddInputString("\n");
+
+        bool pad = IsGamepadAvailable(0);
+        Input.gamepadConnected = pad;
+        if (pad)
+        {
+            Input.gamepadLeftStick = new Vector2(GetGamepadAxisMovement(0, Rl.GamepadAxis.LeftX), GetGamepadAxisMovement(0, Rl.GamepadAxis.LeftY));
+            // Triggers rest at -1 and go to 1 when squeezed.
+            Input.gamepadLeftTrigger = (GetGamepadAxisMovement(0, Rl.GamepadAxis.LeftTrigger) + 1f) * 0.5f;
+            Input.gamepadRightTrigger = (GetGamepadAxisMovement(0, Rl.GamepadAxis.RightTrigger) + 1f) * 0.5f;
+        }
+        else
+        {
+            Input.gamepadLeftStick = Vector2.Zero;
+            Input.gamepadLeftTrigger = Input.gamepadRightTrigger = 0f;
+        }
+    }
+}

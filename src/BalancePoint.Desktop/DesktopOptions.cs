@@ -1,0 +1,90 @@
+using System.Globalization;
+
+namespace BalancePoint.Desktop;
+
+/// <summary>The command line of the desktop program.</summary>
+internal sealed class DesktopOptions
+{
+    public string scene;
+    /// <summary>Quit after this many frames (0: run until the window closes).</summary>
+    public int frames;
+    public string screenshot;
+    public string dataDir;
+    public int width = 1280, height = 720;
+    public bool fullscreen;
+    public int? seed;
+    public string script;
+    public string checkScreenshot;
+    public int minColours = 8;
+
+    public const string Usage =
+        "Usage: BalancePoint [--scene NAME] [--frames N] [--screenshot FILE] [--data DIR] [--size WxH]\n" +
+        "                    [--fullscreen] [--seed N] [--script FILE]\n" +
+        "       BalancePoint --check-screenshot FILE [--min-colours N]";
+
+    /// <summary>Reads the arguments; on a bad one returns null and says why.</summary>
+    public static DesktopOptions Parse(string[] args, out string error)
+    {
+        var o = new DesktopOptions();
+        error = null;
+        for (int i = 0; i < args.Length; i++)
+        {
+            string a = args[i];
+            string Next()
+            {
+                if (i + 1 >= args.Length) throw new FormatException(a + " needs a value");
+                return args[++i];
+            }
+            int NextInt(int min)
+            {
+                string v = Next();
+                if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) || n < min)
+                    throw new FormatException(a + " expects a whole number of at least " + min + ", not '" + v + "'");
+                return n;
+            }
+            try
+            {
+                switch (a)
+                {
+                    case "--scene": o.scene = Next(); break;
+                    case "--frames": o.frames = NextInt(1); break;
+                    case "--screenshot": o.screenshot = Next(); break;
+                    case "--data": o.dataDir = Next(); break;
+                    case "--fullscreen": o.fullscreen = true; break;
+                    case "--seed":
+                        {
+                            string v = Next();
+                            if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int s))
+                                throw new FormatException("--seed expects a whole number, not '" + v + "'");
+                            o.seed = s;
+                            break;
+                        }
+                    case "--script": o.script = Next(); break;
+                    case "--check-screenshot": o.checkScreenshot = Next(); break;
+                    case "--min-colours": o.minColours = NextInt(1); break;
+                    case "--size":
+                        {
+                            string v = Next();
+                            string[] wh = v.ToLowerInvariant().Split('x');
+                            if (wh.Length != 2 || !int.TryParse(wh[0], out o.width) || !int.TryParse(wh[1], out o.height) ||
+                                o.width < 64 || o.height < 64 || o.width > 16384 || o.height > 16384)
+                                throw new FormatException("--size expects WIDTHxHEIGHT such as 1280x720, not '" + v + "'");
+                            break;
+                        }
+                    case "-h":
+                    case "--help":
+                        error = "";
+                        return null;
+                    default:
+                        throw new FormatException("unknown option '" + a + "'");
+                }
+            }
+            catch (FormatException ex)
+            {
+                error = ex.Message;
+                return null;
+            }
+        }
+        return o;
+    }
+}

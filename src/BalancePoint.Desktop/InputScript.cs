@@ -1,0 +1,130 @@
+using System.Globalization;
+using System.Numerics;
+using BalancePoint.Engine;
+
+namespace BalancePoint.Desktop;
+
+/// <summary>
+/// Scripted input for unattended runs (the smoke test), one event per line, by frame number (1 = first frame):
+/// <code>
+/// # comments and blank lines are skipped
+/// at 30 key w down          hold a key (names as Input uses them: "w", "left shift", "space", "f1")
+/// at 90 key w up            let it go
+/// at 40 click btStart       press the active UI button of that object name
+/// at 45 mouse 640 360 down  move the mouse to a pixel (top-left origin) and press the left button
+/// at 46 mouse 700 360 move  move it (drags while held)
+/// at 47 mouse 700 360 up    release
+/// at 50 tap 640 360         press and release the left button there over two frames
+/// at 50 screenshot /tmp/a.png
+/// at 200 quit               stop the run here
+/// </code>
+/// Scripted keys and buttons add to the real devices; they never hide a real key press.
+/// </summary>
+internal sealed class InputScript
+{
+    internal enum Kind { Key, Click, Mouse, Tap, Screenshot, Quit }
+
+    internal readonly record struct Step(int frame, Kind kind, string text, bool down, Vector2 position, string mouseAction);
+
+    readonly List<Step> steps = new();
+    int next;
+
+    public readonly HashSet<string> heldKeys = new();
+    public bool mouseHeld;
+    public Vector2? mousePosition;
+    int releaseTapAt = -1;
+
+    public IReadOnlyList<Step> Steps => steps;
+
+    public static InputScript Load(string path) => Parse(File.ReadAllLines(path), path);
+
+    public static InputScript Parse(IEnumerable<string> lines, string source = "script")
+    {
+        var script = new InputScript();
+        int lineNo = 0;
+        foreach (string raw in lines)
+        {
+            lineNo++;
+            string line = raw.Trim();
+            if (line.Length == 0 || line.StartsWith('#')) continue;
+            string[] t = line.Split((char[])null, StringSplitOptions.RemoveEmptyEntries);
+            string Where() => source + ":" + lineNo + ": ";
+            if (t.Length < 3 || t[0] != "at" || !int.TryParse(t[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int frame) || frame < 1)
+                throw new FormatException(Where() + "expected 'at FRAME ACTION ...', got '" + line + "'");
+            string rest = string.Join(' ', t.Skip(3));
+            switch (t[2])
+            {
+                case "key":
+                    if (t.Length < 5 || (t[^1] != "down" && t[^1] != "up")) throw new FormatException(Where() + "expected 'key NAME down|up'");
+                    script.steps.Add(new Step(frame, Kind.Key, string.Join(' ', t[3..^1]), t[^1] == "down", default, null));
+                    break;
+                case "click":
+                    if (t.Length != 4) throw new FormatException(Where() + "expected 'click OBJECTNAME'");
+                    script.steps.Add(new Step(frame, Kind.Click, t[3], false, default, null));
+                    break;
+                case "mouse":
+                    if (t.Length != 6 || !TryPoint(t[3], t[4], out var mp) || t[5] is not ("down" or "up" or "move"))
+                        throw new FormatException(Where() + "expected 'mouse X Y down|up|move'");
+                    script.steps.Add(new Step(frame, Kind.Mouse, null, t[5] == "down", mp, t[5]));
+                    break;
+                case "tap":
+                    if (t.Length != 5 || !TryPoint(t[3], t[4], out var tp)) throw new FormatException(Where() + "expected 'tap X Y'");
+                    script.steps.Add(new Step(frame, Kind.Tap, null, true, tp, null));
+                    break;
+                case "screenshot":
+                    if (rest.Length == 0) throw new FormatException(Where() + "expected 'screenshot PATH'");
+                    script.steps.Add(new Step(frame, Kind.Screenshot, rest, false, default, null));
+                    break;
+                case "quit":
+                    script.steps.Add(new Step(frame, Kind.Quit, null, false, default, null));
+                    break;
+                default:
+                    throw new FormatException(Where() + "unknown action '" + t[2] + "'");
+            }
+        }
+        script.steps.Sort((a, b) => a.frame.CompareTo(b.frame));
+        return script;
+    }
+
+    static bool TryPoint(string x, string y, out Vector2 p)
+    {
+        bool ok = float.TryParse(x, NumberStyles.Float, CultureInfo.InvariantCulture, out float px) &
+                  float.TryParse(y, NumberStyles.Float, CultureInfo.InvariantCulture, out float py);
+        p = new Vector2(px, py);
+        return ok;
+    }
+
+    /// <summary>
+    /// Applies the device-like steps of a frame (keys, mouse, taps) before input is copied, and hands the
+    /// rest (clicks, screenshots, quit) to <paramref name="action"/>.
+    /// </summary>
+    public void BeginFrame(int frame, Action<Step> action)
+    {
+        if (releaseTapAt == frame) { mouseHeld = false; releaseTapAt = -1; }
+        while (next < steps.Count && steps[next].frame <= frame)
+        {
+            var s = steps[next++];
+            switch (s.kind)
+            {
+                case Kind.Key:
+                    if (s.down) heldKeys.Add(s.text); else heldKeys.Remove(s.text);
+                    break;
+                case Kind.Mouse:
+                    mousePosition = s.position;
+                    if (s.mouseAction == "down") mouseHeld = true;
+                    else if (s.mouseAction == "up") mouseHeld = false;
+                    break;
+                case Kind.Tap:
+                    mousePosition = s.position;
+                    mouseHeld = true;
+                    releaseTapAt = frame + 1;
+                    break;
+                default:
+                    action(s);
+                    break;
+            }
+        }
+    }
+
+    public int LastFrame => steps.Count == 0 ? 0 : steps[^1].frame;
+}

@@ -1,0 +1,249 @@
+using System.Numerics;
+using BalancePoint.Engine;
+using static Raylib_cs.Raylib;
+using Rl = Raylib_cs;
+using EColor = BalancePoint.Engine.Color;
+using EMaterial = BalancePoint.Engine.Material;
+using EMesh = BalancePoint.Engine.Mesh;
+
+namespace BalancePoint.Desktop;
+
+/// <summary>
+/// Draws what the scene holds through <see cref="Camera.main"/>: the sky, every enabled mesh renderer
+/// (opaque first, then transparent ones far to near), lit by the brightest directional light, the nearest
+/// point and spot lights, the ambient light and the fog of <see cref="RenderSettings"/>.
+/// Nothing is allocated per frame once the caches are warm.
+/// </summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    readonly SceneShader shader = new();
+    readonly GpuMeshCache meshes = new();
+    readonly GpuTextureCache textures = new();
+    readonly EMaterial fallbackMaterial = new(EColor.White) { name = "Default" };
+    readonly EMesh skyDome = MeshBuilder.Sphere(1f, EColor.White, 24);
+    readonly List<(MeshRenderer renderer, float distance)> transparent = new();
+    readonly Comparison<(MeshRenderer renderer, float distance)> farToNear = static (a, b) => b.distance.CompareTo(a.distance);
+    readonly (Light light, float score)[] nearestLights = new (Light, float)[SceneShader.MaxPointLights];
+    Rl.Material material;
+    Rl.Texture2D whiteTexture;
+    int frame;
+
+    // Camera basis of the frame, in game space, for culling.
+    Vector3 camPos, camRight, camUp, camForward;
+    float near, far, tanHalfV, tanHalfH, cosV, sinV, cosH, sinH;
+
+    public SceneRenderer()
+    {
+        material = LoadMaterialDefault();
+        material.Shader = shader.shader;
+        material.Maps[(int)Rl.MaterialMapIndex.Albedo].Color = Rl.Color.White;
+        whiteTexture = material.Maps[(int)Rl.MaterialMapIndex.Albedo].Texture;
+        if (!shader.IsValid) Log.Error("The scene shader did not compile; drawing with raylib's default shader.");
+    }
+
+    /// <summary>Renderers drawn and culled in the last frame.</summary>
+    public int DrawnLastFrame { get; private set; }
+    public int CulledLastFrame { get; private set; }
+
+    public void Draw()
+    {
+        frame++;
+        DrawnLastFrame = CulledLastFrame = 0;
+        Camera cam = Camera.main;
+        if (cam == null)
+        {
+            ClearBackground(Rl.Color.Black);
+            return;
+        }
+
+        bool sky = cam.clearFlags == CameraClearFlags.Skybox;
+        ClearBackground(ToRl(sky ? RenderSettings.horizonColor : cam.backgroundColor));
+        SetupCamera(cam);
+
+        var view = new Rl.Camera3D
+        {
+            Position = RaylibSpace.Point(camPos),
+            Target = RaylibSpace.Point(camPos + camForward),
+            Up = RaylibSpace.Direction(camUp),
+            FovY = cam.fieldOfView,
+            Projection = Rl.CameraProjection.Perspective,
+        };
+        BeginMode3D(view);
+        // raylib's own 3D mode has fixed clip distances; use the camera's.
+        Rl.Rlgl.MatrixMode(Rl.MatrixMode.Projection);
+        Rl.Rlgl.LoadIdentity();
+        double top = near * tanHalfV, right = near * tanHalfH;
+        Rl.Rlgl.Frustum(-right, right, -top, top, near, far);
+        Rl.Rlgl.MatrixMode(Rl.MatrixMode.ModelView);
+
+        SetFrameUniforms();
+        if (sky) DrawSky();
+
+        transparent.Clear();
+        var renderers = MeshRenderer.Enabled;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (r.mesh == null || !r.isActiveAndEnabled) continue;
+            Matrix4x4 world = r.transform.localToWorldMatrix;
+            if (!Visible(r.mesh, world, out float distance)) { CulledLastFrame++; continue; }
+            var mat = r.material ?? fallbackMaterial;
+            if (mat.shader == ShaderKind.Transparent) transparent.Add((r, distance));
+            else DrawRenderer(r.mesh, mat, world);
+        }
+
+        if (transparent.Count > 0)
+        {
+            transparent.Sort(farToNear);
+            BeginBlendMode(Rl.BlendMode.Alpha);
+            Rl.Rlgl.DisableDepthMask();
+            foreach (var (r, _) in transparent) DrawRenderer(r.mesh, r.material, r.transform.localToWorldMatrix);
+            Rl.Rlgl.DrawRenderBatchActive();
+            Rl.Rlgl.EnableDepthMask();
+            EndBlendMode();
+        }
+        EndMode3D();
+
+        if (frame % 120 == 0)
+        {
+            meshes.Sweep(frame);
+            textures.Sweep(frame);
+        }
+    }
+
+    void SetupCamera(Camera cam)
+    {
+        Transform t = cam.transform;
+        camPos = t.position;
+        Quaternion rot = t.rotation;
+        camRight = Vector3.Transform(Vector3.UnitX, rot);
+        camUp = Vector3.Transform(Vector3.UnitY, rot);
+        camForward = Vector3.Transform(Vector3.UnitZ, rot);
+        near = MathF.Max(0.01f, cam.nearClipPlane);
+        far = MathF.Max(near + 0.01f, cam.farClipPlane);
+        float halfV = Math.Clamp(cam.fieldOfView, 1f, 179f) * 0.5f * Mathf.Deg2Rad;
+        tanHalfV = MathF.Tan(halfV);
+        tanHalfH = tanHalfV * cam.aspect;
+        float halfH = MathF.Atan(tanHalfH);
+        cosV = MathF.Cos(halfV); sinV = MathF.Sin(halfV);
+        cosH = MathF.Cos(halfH); sinH = MathF.Sin(halfH);
+    }
+
+    void SetFrameUniforms()
+    {
+        Light sun = Light.sun;
+        Vector3 sunDir = sun != null ? RaylibSpace.Direction(Mathf.Normalized(sun.transform.forward)) : new Vector3(0, -1, 0);
+        Vector3 sunColor = sun != null ? Rgb(sun.color) * sun.intensity : Vector3.Zero;
+        int fogMode = !RenderSettings.fog ? 0 : RenderSettings.fogMode switch
+        {
+            FogMode.Linear => 1,
+            FogMode.Exponential => 2,
+            _ => 3,
+        };
+        shader.SetFrame(RaylibSpace.Point(camPos), sunDir, sunColor, Rgb(RenderSettings.ambientLight),
+            Rgb(RenderSettings.skyColor), Rgb(RenderSettings.horizonColor), fogMode, Rgb(RenderSettings.fogColor),
+            new Vector3(RenderSettings.fogStartDistance, RenderSettings.fogEndDistance, RenderSettings.fogDensity));
+        SetPointLights();
+    }
+
+    /// <summary>Picks the point and spot lights that matter most near the camera (closest reach first).</summary>
+    void SetPointLights()
+    {
+        int count = 0;
+        var lights = Light.Enabled;
+        for (int i = 0; i < lights.Count; i++)
+        {
+            Light l = lights[i];
+            if (l.type == LightType.Directional || !l.isActiveAndEnabled || l.intensity <= 0f || l.range <= 0f) continue;
+            float score = Vector3.Distance(l.transform.position, camPos) - l.range;
+            if (score > far) continue;
+            if (count < nearestLights.Length) nearestLights[count++] = (l, score);
+            else
+            {
+                int worst = 0;
+                for (int k = 1; k < count; k++) if (nearestLights[k].score > nearestLights[worst].score) worst = k;
+                if (score < nearestLights[worst].score) nearestLights[worst] = (l, score);
+            }
+        }
+        for (int i = 0; i < count; i++)
+        {
+            Light l = nearestLights[i].light;
+            Transform t = l.transform;
+            float spotCos = l.type == LightType.Spot ? MathF.Cos(Math.Clamp(l.spotAngle, 1f, 179f) * 0.5f * Mathf.Deg2Rad) : -2f;
+            shader.SetPointLight(i, RaylibSpace.Point(t.position), l.range, Rgb(l.color) * l.intensity,
+                RaylibSpace.Direction(Mathf.Normalized(t.forward)), spotCos);
+            nearestLights[i] = default;
+        }
+        shader.CommitPointLights(count);
+    }
+
+    void DrawSky()
+    {
+        var parts = meshes.Get(skyDome, frame);
+        shader.SetSurface(SceneShader.ModeSky, Vector4.One, Vector3.Zero, 0f, new Vector4(1, 1, 0, 0));
+        Matrix4x4 placement = Matrix4x4.CreateScale(far * 0.9f) * Matrix4x4.CreateTranslation(camPos);
+        Rl.Rlgl.DisableBackfaceCulling();
+        Rl.Rlgl.DisableDepthMask();
+        material.Maps[(int)Rl.MaterialMapIndex.Albedo].Texture = whiteTexture;
+        Matrix4x4 m = RaylibSpace.Matrix(placement);
+        foreach (var p in parts) DrawMesh(p, material, m);
+        Rl.Rlgl.DrawRenderBatchActive();
+        Rl.Rlgl.EnableDepthMask();
+        Rl.Rlgl.EnableBackfaceCulling();
+    }
+
+    void DrawRenderer(EMesh mesh, EMaterial mat, in Matrix4x4 world)
+    {
+        var parts = meshes.Get(mesh, frame);
+        if (parts.Length == 0) return;
+        mat ??= fallbackMaterial;
+        int mode = mat.shader == ShaderKind.Unlit ? SceneShader.ModeUnlit : SceneShader.ModeLit;
+        float gloss = mat.HasProperty("_Glossiness") ? Math.Clamp(mat.GetFloat("_Glossiness"), 0f, 1f) : 0.15f;
+        EColor c = mat.color;
+        shader.SetSurface(mode, new Vector4(c.r, c.g, c.b, c.a), Rgb(mat.emissionColor), gloss,
+            new Vector4(mat.mainTextureScale, mat.mainTextureOffset.X, mat.mainTextureOffset.Y));
+        material.Maps[(int)Rl.MaterialMapIndex.Albedo].Texture =
+            mat.mainTexture != null ? textures.Get(mat.mainTexture, frame) : whiteTexture;
+        Matrix4x4 m = RaylibSpace.Matrix(world);
+        foreach (var p in parts) DrawMesh(p, material, m);
+        DrawnLastFrame++;
+    }
+
+    /// <summary>Sphere-against-frustum test of the mesh's bounds; also gives the distance along the view.</summary>
+    bool Visible(EMesh mesh, in Matrix4x4 world, out float depth)
+    {
+        Bounds b = mesh.bounds;
+        if (b.size == Vector3.Zero && mesh.vertices.Length > 1)
+        {
+            mesh.RecalculateBounds();
+            b = mesh.bounds;
+        }
+        Vector3 center = Vector3.Transform(b.center, world);
+        float scale = MathF.Sqrt(MathF.Max(new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
+            MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared())));
+        float radius = b.extents.Length() * scale;
+        Vector3 d = center - camPos;
+        float x = Vector3.Dot(d, camRight), y = Vector3.Dot(d, camUp), z = Vector3.Dot(d, camForward);
+        depth = z;
+        if (z + radius < near || z - radius > far) return false;
+        if (x * cosH - z * sinH > radius || -x * cosH - z * sinH > radius) return false;
+        if (y * cosV - z * sinV > radius || -y * cosV - z * sinV > radius) return false;
+        return true;
+    }
+
+    static Vector3 Rgb(EColor c) => new(c.r, c.g, c.b);
+
+    public static Rl.Color ToRl(EColor c) => new(
+        (byte)Math.Clamp((int)(c.r * 255f + 0.5f), 0, 255), (byte)Math.Clamp((int)(c.g * 255f + 0.5f), 0, 255),
+        (byte)Math.Clamp((int)(c.b * 255f + 0.5f), 0, 255), (byte)Math.Clamp((int)(c.a * 255f + 0.5f), 0, 255));
+
+    public void Dispose()
+    {
+        meshes.Dispose();
+        textures.Dispose();
+        material.Maps[(int)Rl.MaterialMapIndex.Albedo].Texture = whiteTexture;
+        material.Shader = default;
+        shader.Dispose();
+        MemFree(material.Maps);
+    }
+}

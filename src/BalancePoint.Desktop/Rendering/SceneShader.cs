@@ -1,0 +1,206 @@
+using System.Numerics;
+using static Raylib_cs.Raylib;
+using Rl = Raylib_cs;
+
+namespace BalancePoint.Desktop;
+
+/// <summary>
+/// The one GLSL 330 program every mesh is drawn with: a sun, a few point and spot lights, hemispheric ambient,
+/// distance fog, and a sky mode for the background dome. Uniform locations are looked up once.
+/// </summary>
+internal sealed class SceneShader : IDisposable
+{
+    public const int MaxPointLights = 8;
+
+    public const int ModeLit = 0, ModeUnlit = 1, ModeSky = 2;
+
+    const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec4 texTransform;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec3 fragNormal;
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragTexCoord = vertexTexCoord * texTransform.xy + texTransform.zw;
+            fragColor = vertexColor;
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    const string FragmentSource = """
+        #version 330
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in vec3 fragNormal;
+        uniform sampler2D texture0;
+        uniform vec4 matColor;
+        uniform vec3 emission;
+        uniform int shadingMode;
+        uniform float gloss;
+        uniform vec3 viewPos;
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        uniform vec3 ambientColor;
+        uniform vec3 skyColor;
+        uniform vec3 horizonColor;
+        uniform int fogMode;
+        uniform vec3 fogColor;
+        uniform vec3 fogParams;
+        uniform int pointCount;
+        uniform vec4 pointPosRange[8];
+        uniform vec4 pointColor[8];
+        uniform vec4 pointSpot[8];
+        out vec4 finalColor;
+
+        float fogFactor(float d)
+        {
+            if (fogMode == 1) return clamp((fogParams.y - d) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0);
+            if (fogMode == 2) return exp(-fogParams.z * d);
+            if (fogMode == 3) { float k = fogParams.z * d; return exp(-k * k); }
+            return 1.0;
+        }
+
+        void main()
+        {
+            if (shadingMode == 2)
+            {
+                vec3 dir = normalize(fragPosition - viewPos);
+                float up = dir.y;
+                vec3 sky = up > 0.0 ? mix(horizonColor, skyColor, pow(clamp(up, 0.0, 1.0), 0.6)) : horizonColor * 0.9;
+                if (fogMode != 0) sky = mix(fogColor, sky, smoothstep(0.0, 0.22, up));
+                finalColor = vec4(sky, 1.0);
+                return;
+            }
+
+            // Texture coordinates count up from the bottom of a picture; its rows were uploaded top first.
+            vec4 texel = texture(texture0, vec2(fragTexCoord.x, 1.0 - fragTexCoord.y));
+            vec4 base = texel * matColor * fragColor;
+            vec3 color = base.rgb;
+            if (shadingMode == 0)
+            {
+                vec3 n = normalize(fragNormal);
+                if (!gl_FrontFacing) n = -n;
+                vec3 ambient = mix(ambientColor * 0.55, ambientColor + skyColor * 0.12, n.y * 0.5 + 0.5);
+                float ndl = max(dot(n, -sunDir), 0.0);
+                vec3 light = ambient + sunColor * ndl;
+                vec3 toEye = normalize(viewPos - fragPosition);
+                vec3 halfway = normalize(toEye - sunDir);
+                float spec = pow(max(dot(n, halfway), 0.0), mix(8.0, 96.0, gloss)) * gloss * ndl;
+                for (int i = 0; i < 8; i++)
+                {
+                    if (i >= pointCount) break;
+                    vec3 toLight = pointPosRange[i].xyz - fragPosition;
+                    float dist = length(toLight);
+                    float range = pointPosRange[i].w;
+                    if (dist >= range) continue;
+                    vec3 l = toLight / max(dist, 0.0001);
+                    float fall = 1.0 - dist / range;
+                    float atten = fall * fall;
+                    if (pointSpot[i].w > -1.5)
+                    {
+                        float cosAngle = dot(-l, pointSpot[i].xyz);
+                        atten *= smoothstep(pointSpot[i].w, mix(pointSpot[i].w, 1.0, 0.25), cosAngle);
+                    }
+                    light += pointColor[i].rgb * atten * max(dot(n, l), 0.0);
+                }
+                color = base.rgb * light + sunColor * spec * 0.5;
+            }
+            color += emission;
+            float f = fogFactor(length(viewPos - fragPosition));
+            color = mix(fogColor, color, f);
+            finalColor = vec4(color, base.a);
+        }
+        """;
+
+    public readonly Rl.Shader shader;
+    readonly int locMatColor, locEmission, locMode, locGloss, locTexTransform;
+    readonly int locViewPos, locSunDir, locSunColor, locAmbient, locSky, locHorizon;
+    readonly int locFogMode, locFogColor, locFogParams;
+    readonly int locPointCount, locPointPos, locPointColor, locPointSpot;
+
+    readonly Vector4[] pointPos = new Vector4[MaxPointLights];
+    readonly Vector4[] pointColor = new Vector4[MaxPointLights];
+    readonly Vector4[] pointSpot = new Vector4[MaxPointLights];
+
+    public SceneShader()
+    {
+        shader = LoadShaderFromMemory(VertexSource, FragmentSource);
+        locMatColor = GetShaderLocation(shader, "matColor");
+        locEmission = GetShaderLocation(shader, "emission");
+        locMode = GetShaderLocation(shader, "shadingMode");
+        locGloss = GetShaderLocation(shader, "gloss");
+        locTexTransform = GetShaderLocation(shader, "texTransform");
+        locViewPos = GetShaderLocation(shader, "viewPos");
+        locSunDir = GetShaderLocation(shader, "sunDir");
+        locSunColor = GetShaderLocation(shader, "sunColor");
+        locAmbient = GetShaderLocation(shader, "ambientColor");
+        locSky = GetShaderLocation(shader, "skyColor");
+        locHorizon = GetShaderLocation(shader, "horizonColor");
+        locFogMode = GetShaderLocation(shader, "fogMode");
+        locFogColor = GetShaderLocation(shader, "fogColor");
+        locFogParams = GetShaderLocation(shader, "fogParams");
+        locPointCount = GetShaderLocation(shader, "pointCount");
+        locPointPos = GetShaderLocation(shader, "pointPosRange");
+        locPointColor = GetShaderLocation(shader, "pointColor");
+        locPointSpot = GetShaderLocation(shader, "pointSpot");
+    }
+
+    /// <summary>True when the program compiled and linked (raylib falls back to its default shader otherwise).</summary>
+    public bool IsValid => shader.Id != 0 && shader.Id != Rl.Rlgl.GetShaderIdDefault();
+
+    public void SetFrame(Vector3 viewPos, Vector3 sunDir, Vector3 sunColor, Vector3 ambient, Vector3 sky, Vector3 horizon,
+        int fogMode, Vector3 fogColor, Vector3 fogParams)
+    {
+        Set(locViewPos, viewPos);
+        Set(locSunDir, sunDir);
+        Set(locSunColor, sunColor);
+        Set(locAmbient, ambient);
+        Set(locSky, sky);
+        Set(locHorizon, horizon);
+        SetShaderValue(shader, locFogMode, fogMode, Rl.ShaderUniformDataType.Int);
+        Set(locFogColor, fogColor);
+        Set(locFogParams, fogParams);
+    }
+
+    /// <summary>Sets light i: raylib-space position, range, colour × intensity, and a spot cone (cosine of the half angle; below −1.5 for none).</summary>
+    public void SetPointLight(int i, Vector3 position, float range, Vector3 color, Vector3 spotDirection, float spotCos)
+    {
+        pointPos[i] = new Vector4(position, range);
+        pointColor[i] = new Vector4(color, 1f);
+        pointSpot[i] = new Vector4(spotDirection, spotCos);
+    }
+
+    public void CommitPointLights(int count)
+    {
+        SetShaderValue(shader, locPointCount, count, Rl.ShaderUniformDataType.Int);
+        if (count == 0) return;
+        SetShaderValueV(shader, locPointPos, pointPos, Rl.ShaderUniformDataType.Vec4, count);
+        SetShaderValueV(shader, locPointColor, pointColor, Rl.ShaderUniformDataType.Vec4, count);
+        SetShaderValueV(shader, locPointSpot, pointSpot, Rl.ShaderUniformDataType.Vec4, count);
+    }
+
+    public void SetSurface(int mode, Vector4 color, Vector3 emission, float gloss, Vector4 texTransform)
+    {
+        SetShaderValue(shader, locMode, mode, Rl.ShaderUniformDataType.Int);
+        SetShaderValue(shader, locMatColor, color, Rl.ShaderUniformDataType.Vec4);
+        Set(locEmission, emission);
+        SetShaderValue(shader, locGloss, gloss, Rl.ShaderUniformDataType.Float);
+        SetShaderValue(shader, locTexTransform, texTransform, Rl.ShaderUniformDataType.Vec4);
+    }
+
+    void Set(int loc, Vector3 v) => SetShaderValue(shader, loc, v, Rl.ShaderUniformDataType.Vec3);
+
+    public void Dispose() => UnloadShader(shader);
+}
