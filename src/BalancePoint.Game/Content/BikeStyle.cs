@@ -1,0 +1,16 @@
+namespace BalancePoint.Game;
+
+/// <summary>The look and the feel of a bike family.</summary>
+public enum BikeStyle
+{
+    Sport,
+    Naked,
+    Trail,
+    Motocross,
+    Scooter,
+    Moped,
+    Retro,
+    Cruiser,
+    Bicycle,
+    Tricycle,
+}

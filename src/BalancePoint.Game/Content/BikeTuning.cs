@@ -1,0 +1,36 @@
+namespace BalancePoint.Game;
+
+/// <summary>
+/// One bike's figures. The builder derives the simulation values (torque, gears, suspension) and the
+/// look from them, so the whole garage is one table of these rather than a class per bike.
+/// </summary>
+public sealed record BikeTuning
+{
+    public string name { get; init; } = "Naked 600";
+    public BikeStyle style { get; init; } = BikeStyle.Naked;
+    public float hp { get; init; } = 77f;
+    public float topSpeed { get; init; } = 230f;
+    public int gears { get; init; } = 6;
+    public float massKg { get; init; } = 200f;
+    public float wheelbase { get; init; } = 1.42f;
+    public float wheelRadius { get; init; } = 0.31f;
+    public float suspensionTravel { get; init; } = 0.14f;
+    public bool turbo { get; init; }
+    public bool hardWheelieUp { get; init; }
+    public BalancePoint.Engine.Color paint { get; init; } = new(0.85f, 0.12f, 0.1f);
+
+    /// <summary>Peak drive torque at the rear wheel: more power, more shove, within what a tyre can use.</summary>
+    public float TorqueRate => style == BikeStyle.Bicycle ? 260f : 320f + hp * 13f;
+
+    /// <summary>Top speed of each gear, spaced so the short gears pull and the tall ones cruise.</summary>
+    public List<float> GearSpeeds()
+    {
+        var speeds = new List<float>(gears);
+        for (int g = 1; g <= gears; g++)
+        {
+            float share = gears == 1 ? 1f : 0.28f + 0.72f * MathF.Pow((g - 1f) / (gears - 1f), 0.85f);
+            speeds.Add(MathF.Round(topSpeed * share));
+        }
+        return speeds;
+    }
+}
