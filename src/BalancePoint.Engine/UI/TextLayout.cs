@@ -9,7 +9,7 @@ public static class TextLayout
     /// <summary>
     /// Splits <paramref name="text"/> into the lines it is drawn as: at each newline and, when
     /// <paramref name="wrap"/> is set, before a word that would pass <paramref name="maxWidth"/>.
-    /// A single word wider than the line is broken between characters rather than spilling out.
+    /// Words are never broken: one wider than the line stays whole and sticks out (best fit shrinks it instead).
     /// </summary>
     public static void Wrap(string text, int fontSize, float maxWidth, bool wrap, List<string> lines)
     {
@@ -25,23 +25,13 @@ public static class TextLayout
             var line = new StringBuilder();
             foreach (string word in paragraph.Split(' '))
             {
-                string candidate = line.Length == 0 ? word : line + " " + word;
-                if (TextMetrics.MeasureLine(candidate, fontSize) <= maxWidth)
+                if (line.Length > 0 && TextMetrics.MeasureLine(line + " " + word, fontSize) > maxWidth)
                 {
-                    line.Clear().Append(candidate);
-                    continue;
+                    lines.Add(line.ToString());
+                    line.Clear();
                 }
-                if (line.Length > 0) lines.Add(line.ToString());
-                line.Clear();
-                string rest = word;
-                while (rest.Length > 1 && TextMetrics.MeasureLine(rest, fontSize) > maxWidth)
-                {
-                    int fit = 1;
-                    while (fit < rest.Length && TextMetrics.MeasureLine(rest.Substring(0, fit + 1), fontSize) <= maxWidth) fit++;
-                    lines.Add(rest.Substring(0, fit));
-                    rest = rest.Substring(fit);
-                }
-                line.Append(rest);
+                if (line.Length > 0) line.Append(' ');
+                line.Append(word);
             }
             lines.Add(line.ToString());
         }

@@ -13,7 +13,7 @@ public static class UiFactory
 {
     public static readonly Color DefaultButtonColor = new(0.2f, 0.22f, 0.27f);
     public static readonly Color DefaultAccentColor = new(0.95f, 0.55f, 0.1f);
-    static readonly Color TrackColor = new(0.13f, 0.14f, 0.17f, 0.92f);
+    static readonly Color TrackColor = new(0.32f, 0.34f, 0.4f, 0.95f);
     static readonly Color FieldColor = new(0.95f, 0.95f, 0.96f);
     static readonly Color DarkText = new(0.08f, 0.08f, 0.1f);
 
