@@ -243,11 +243,12 @@ public sealed class EventSystem
     {
         var old = data.pointerEnter;
         if (old != null && old.destroyed) old = null;
-        if (old == hit)
-        {
-            data.pointerEnter = hit;
-            return;
-        }
+        if (old == hit) data.pointerEnter = hit;
+        else ChangeHover(data, old, hit);
+    }
+
+    void ChangeHover(PointerEventData data, GameObject old, GameObject hit)
+    {
         Transform common = null;
         if (old != null && hit != null)
             for (var t = hit.transform; t != null && common == null; t = t.parent)

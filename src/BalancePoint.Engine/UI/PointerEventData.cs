@@ -4,7 +4,9 @@ namespace BalancePoint.Engine;
 
 /// <summary>
 /// One pointer as the event system follows it: the mouse is pointer 0, a finger is its finger id.
-/// Positions are screen pixels with the origin at the top left, like <see cref="Input.mousePosition"/>.
+/// Positions are screen pixels with the origin at the top left and Y down, like <see cref="Input.mousePosition"/>;
+/// <see cref="RectTransform.ScreenToLocal"/> and <see cref="RectTransform.MoveByScreenDelta"/> turn them into
+/// layout units (Y up).
 /// The same instance is handed to every handler for as long as the pointer lives.
 /// </summary>
 public sealed class PointerEventData

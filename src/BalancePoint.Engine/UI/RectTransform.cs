@@ -92,6 +92,18 @@ public sealed class RectTransform : Component
         return true;
     }
 
+    /// <summary>
+    /// Moves the rectangle by a distance measured on screen (pixels, Y down, as pointer deltas are), whatever
+    /// the canvas scale and the parents' scale and turn: a dragged button stays under the finger.
+    /// </summary>
+    public void MoveByScreenDelta(Vector2 screenDelta)
+    {
+        var parent = parentRect;
+        Matrix3x2 parentToScreen = parent != null ? parent.localToScreenMatrix : CanvasToScreen(1f);
+        if (!Matrix3x2.Invert(parentToScreen, out Matrix3x2 inverse)) return;
+        anchoredPosition += Vector2.TransformNormal(screenDelta, inverse);
+    }
+
     /// <summary>Size in reference units, local-to-canvas placement and the scale of the root canvas.</summary>
     internal void Layout(out Vector2 size, out Matrix3x2 toCanvas, out float canvasScale)
     {

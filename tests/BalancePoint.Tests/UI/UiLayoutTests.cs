@@ -41,6 +41,13 @@ public class UiLayoutTests
 
         Assert.True(button.GetComponent<RectTransform>().Contains(b.center));
         Assert.False(button.GetComponent<RectTransform>().Contains(new Vector2(b.xMin - 2f, b.center.Y)));
+
+        // A drag measured on screen (Y down) moves the element by exactly that on screen.
+        var rt = label.GetComponent<RectTransform>();
+        rt.MoveByScreenDelta(new Vector2(30f, 20f));
+        Rect moved = rt.GetScreenRect();
+        Assert.Equal(l.x + 30f, moved.x, 2);
+        Assert.Equal(l.y + 20f, moved.y, 2);
     }
 
     [Fact]
