@@ -49,6 +49,7 @@ internal static class RenderTestScene
         sun.type = LightType.Directional;
         sun.color = new EColor(1f, 0.96f, 0.88f);
         sun.intensity = 1.0f;
+        sun.shadows = true;
         sunObj.transform.rotation = Rotation.Euler(45f, -35f, 0f);
 
         Renderer("Ground", MeshBuilder.Plane(400f, 400f, new EColor(0.32f, 0.52f, 0.25f)), Vector3.Zero);

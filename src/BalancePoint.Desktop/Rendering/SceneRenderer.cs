@@ -25,6 +25,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     readonly Comparison<(MeshRenderer renderer, float distance)> farToNear = static (a, b) => b.distance.CompareTo(a.distance);
     readonly (Light light, float score)[] nearestLights = new (Light, float)[SceneShader.MaxPointLights];
     Rl.Material material;
+    Rl.Material depthMaterial;
+    ShadowMap shadowMap;
+    bool shadowsUnsupported;
     Rl.Texture2D whiteTexture;
     int frame;
 
@@ -57,8 +60,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         bool sky = cam.clearFlags == CameraClearFlags.Skybox;
-        ClearBackground(ToRl(sky ? RenderSettings.horizonColor : cam.backgroundColor));
         SetupCamera(cam);
+        Light sun = Light.sun;
+        bool shadows = sun != null && sun.shadows && DrawShadowMap(sun);
+        ClearBackground(ToRl(sky ? RenderSettings.horizonColor : cam.backgroundColor));
 
         var view = new Rl.Camera3D
         {
@@ -76,7 +81,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rl.Rlgl.Frustum(-right, right, -top, top, near, far);
         Rl.Rlgl.MatrixMode(Rl.MatrixMode.ModelView);
 
-        SetFrameUniforms();
+        SetFrameUniforms(sun);
+        if (shadows)
+        {
+            Rl.Rlgl.ActiveTextureSlot(SceneShader.ShadowTextureSlot);
+            Rl.Rlgl.EnableTexture(shadowMap.DepthTextureId);
+            Rl.Rlgl.ActiveTextureSlot(0);
+            shader.SetShadows(true, shadowMap.LightViewProjection, shadowMap.TexelSize, ShadowMap.Distance);
+        }
+        else shader.SetShadows(false, default, 0f, 0f);
         if (sky) DrawSky();
 
         transparent.Clear();
@@ -89,7 +102,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (!Visible(r.mesh, world, out float distance)) { CulledLastFrame++; continue; }
             var mat = r.material ?? fallbackMaterial;
             if (mat.shader == ShaderKind.Transparent) transparent.Add((r, distance));
-            else DrawRenderer(r.mesh, mat, world);
+            else DrawRenderer(r.mesh, mat, world, r.receiveShadows);
         }
 
         if (transparent.Count > 0)
@@ -97,12 +110,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
             transparent.Sort(farToNear);
             BeginBlendMode(Rl.BlendMode.Alpha);
             Rl.Rlgl.DisableDepthMask();
-            foreach (var (r, _) in transparent) DrawRenderer(r.mesh, r.material, r.transform.localToWorldMatrix);
+            foreach (var (r, _) in transparent) DrawRenderer(r.mesh, r.material, r.transform.localToWorldMatrix, r.receiveShadows);
             Rl.Rlgl.DrawRenderBatchActive();
             Rl.Rlgl.EnableDepthMask();
             EndBlendMode();
         }
         EndMode3D();
+        if (shadows)
+        {
+            Rl.Rlgl.ActiveTextureSlot(SceneShader.ShadowTextureSlot);
+            Rl.Rlgl.DisableTexture();
+            Rl.Rlgl.ActiveTextureSlot(0);
+        }
 
         if (frame % 120 == 0)
         {
@@ -129,9 +148,44 @@ internal sealed unsafe class SceneRenderer : IDisposable
         cosH = MathF.Cos(halfH); sinH = MathF.Sin(halfH);
     }
 
-    void SetFrameUniforms()
+    /// <summary>Draws every shadow caster into the sun's depth map; false when shadows cannot be drawn here.</summary>
+    bool DrawShadowMap(Light sun)
     {
-        Light sun = Light.sun;
+        if (shadowsUnsupported) return false;
+        if (shadowMap == null)
+        {
+            shadowMap = new ShadowMap();
+            if (!shadowMap.IsValid)
+            {
+                shadowsUnsupported = true;
+                return false;
+            }
+            depthMaterial = LoadMaterialDefault();
+            depthMaterial.Shader = shadowMap.depthShader;
+        }
+        shadowMap.Begin(camPos, camForward, tanHalfV, tanHalfH, sun.transform.forward);
+        // One-sided quads (awnings, signs) must cast from either side.
+        Rl.Rlgl.DisableBackfaceCulling();
+        var renderers = MeshRenderer.Enabled;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!r.castShadows || r.mesh == null || !r.isActiveAndEnabled) continue;
+            if (r.material != null && r.material.shader == ShaderKind.Transparent) continue;
+            Matrix4x4 world = r.transform.localToWorldMatrix;
+            BoundingSphere(r.mesh, world, out Vector3 center, out float radius);
+            if (!shadowMap.Reaches(center, radius)) continue;
+            var parts = meshes.Get(r.mesh, frame);
+            Matrix4x4 m = RaylibSpace.Matrix(world);
+            foreach (var p in parts) DrawMesh(p, depthMaterial, m);
+        }
+        Rl.Rlgl.EnableBackfaceCulling();
+        shadowMap.End();
+        return true;
+    }
+
+    void SetFrameUniforms(Light sun)
+    {
         Vector3 sunDir = sun != null ? RaylibSpace.Direction(Mathf.Normalized(sun.transform.forward)) : new Vector3(0, -1, 0);
         Vector3 sunColor = sun != null ? Rgb(sun.color) * sun.intensity : Vector3.Zero;
         int fogMode = !RenderSettings.fog ? 0 : RenderSettings.fogMode switch
@@ -192,7 +246,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rl.Rlgl.EnableBackfaceCulling();
     }
 
-    void DrawRenderer(EMesh mesh, EMaterial mat, in Matrix4x4 world)
+    void DrawRenderer(EMesh mesh, EMaterial mat, in Matrix4x4 world, bool receive)
     {
         var parts = meshes.Get(mesh, frame);
         if (parts.Length == 0) return;
@@ -204,6 +258,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             new Vector4(mat.mainTextureScale, mat.mainTextureOffset.X, mat.mainTextureOffset.Y));
         material.Maps[(int)Rl.MaterialMapIndex.Albedo].Texture =
             mat.mainTexture != null ? textures.Get(mat.mainTexture, frame) : whiteTexture;
+        shader.SetReceiveShadows(receive);
         Matrix4x4 m = RaylibSpace.Matrix(world);
         foreach (var p in parts) DrawMesh(p, material, m);
         DrawnLastFrame++;
@@ -212,16 +267,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Sphere-against-frustum test of the mesh's bounds; also gives the distance along the view.</summary>
     bool Visible(EMesh mesh, in Matrix4x4 world, out float depth)
     {
-        Bounds b = mesh.bounds;
-        if (b.size == Vector3.Zero && mesh.vertices.Length > 1)
-        {
-            mesh.RecalculateBounds();
-            b = mesh.bounds;
-        }
-        Vector3 center = Vector3.Transform(b.center, world);
-        float scale = MathF.Sqrt(MathF.Max(new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
-            MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared())));
-        float radius = b.extents.Length() * scale;
+        BoundingSphere(mesh, world, out Vector3 center, out float radius);
         Vector3 d = center - camPos;
         float x = Vector3.Dot(d, camRight), y = Vector3.Dot(d, camUp), z = Vector3.Dot(d, camForward);
         depth = z;
@@ -229,6 +275,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (x * cosH - z * sinH > radius || -x * cosH - z * sinH > radius) return false;
         if (y * cosV - z * sinV > radius || -y * cosV - z * sinV > radius) return false;
         return true;
+    }
+
+    static void BoundingSphere(EMesh mesh, in Matrix4x4 world, out Vector3 center, out float radius)
+    {
+        Bounds b = mesh.bounds;
+        if (b.size == Vector3.Zero && mesh.vertices.Length > 1)
+        {
+            // Built by hand without MarkChanged: work the bounds out once rather than cull it wrongly.
+            mesh.RecalculateBounds();
+            b = mesh.bounds;
+        }
+        center = Vector3.Transform(b.center, world);
+        float scale = MathF.Sqrt(MathF.Max(new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
+            MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared())));
+        radius = b.extents.Length() * scale;
     }
 
     static Vector3 Rgb(EColor c) => new(c.r, c.g, c.b);
@@ -241,6 +302,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         meshes.Dispose();
         textures.Dispose();
+        if (shadowMap != null)
+        {
+            if (depthMaterial.Maps != null)
+            {
+                depthMaterial.Shader = default;
+                MemFree(depthMaterial.Maps);
+            }
+            shadowMap.Dispose();
+        }
         material.Maps[(int)Rl.MaterialMapIndex.Albedo].Texture = whiteTexture;
         material.Shader = default;
         shader.Dispose();

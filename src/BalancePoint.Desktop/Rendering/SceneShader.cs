@@ -62,7 +62,28 @@ internal sealed class SceneShader : IDisposable
         uniform vec4 pointPosRange[8];
         uniform vec4 pointColor[8];
         uniform vec4 pointSpot[8];
+        uniform int shadowsOn;
+        uniform int receiveShadow;
+        uniform mat4 lightVP;
+        uniform sampler2D shadowMap;
+        uniform vec2 shadowParams;
         out vec4 finalColor;
+
+        // 1 in full sun, 0 in shadow: a 3 × 3 filtered look-up in the sun's depth map, fading out with distance.
+        float sunVisibility(vec3 n, float ndl)
+        {
+            if (shadowsOn == 0 || receiveShadow == 0 || ndl <= 0.0) return 1.0;
+            vec4 lp = lightVP * vec4(fragPosition, 1.0);
+            vec3 p = lp.xyz / lp.w * 0.5 + 0.5;
+            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
+            float bias = mix(0.0012, 0.0004, ndl);
+            float lit = 0.0;
+            for (int x = -1; x <= 1; x++)
+                for (int y = -1; y <= 1; y++)
+                    lit += p.z - bias > texture(shadowMap, p.xy + vec2(x, y) * shadowParams.x).r ? 0.0 : 1.0;
+            float fade = smoothstep(shadowParams.y * 0.8, shadowParams.y, length(viewPos - fragPosition));
+            return mix(lit / 9.0, 1.0, fade);
+        }
 
         float fogFactor(float d)
         {
@@ -94,6 +115,7 @@ internal sealed class SceneShader : IDisposable
                 if (!gl_FrontFacing) n = -n;
                 vec3 ambient = mix(ambientColor * 0.55, ambientColor + skyColor * 0.12, n.y * 0.5 + 0.5);
                 float ndl = max(dot(n, -sunDir), 0.0);
+                ndl *= sunVisibility(n, ndl);
                 vec3 light = ambient + sunColor * ndl;
                 vec3 toEye = normalize(viewPos - fragPosition);
                 vec3 halfway = normalize(toEye - sunDir);
@@ -129,6 +151,8 @@ internal sealed class SceneShader : IDisposable
     readonly int locViewPos, locSunDir, locSunColor, locAmbient, locSky, locHorizon;
     readonly int locFogMode, locFogColor, locFogParams;
     readonly int locPointCount, locPointPos, locPointColor, locPointSpot;
+    readonly int locShadowsOn, locReceiveShadow, locLightVP, locShadowMap, locShadowParams;
+    int lastReceive = -1;
 
     readonly Vector4[] pointPos = new Vector4[MaxPointLights];
     readonly Vector4[] pointColor = new Vector4[MaxPointLights];
@@ -155,6 +179,11 @@ internal sealed class SceneShader : IDisposable
         locPointPos = GetShaderLocation(shader, "pointPosRange");
         locPointColor = GetShaderLocation(shader, "pointColor");
         locPointSpot = GetShaderLocation(shader, "pointSpot");
+        locShadowsOn = GetShaderLocation(shader, "shadowsOn");
+        locReceiveShadow = GetShaderLocation(shader, "receiveShadow");
+        locLightVP = GetShaderLocation(shader, "lightVP");
+        locShadowMap = GetShaderLocation(shader, "shadowMap");
+        locShadowParams = GetShaderLocation(shader, "shadowParams");
     }
 
     /// <summary>True when the program compiled and linked (raylib falls back to its default shader otherwise).</summary>
@@ -180,6 +209,27 @@ internal sealed class SceneShader : IDisposable
         pointPos[i] = new Vector4(position, range);
         pointColor[i] = new Vector4(color, 1f);
         pointSpot[i] = new Vector4(spotDirection, spotCos);
+    }
+
+    /// <summary>Texture unit the shadow map is bound to, clear of the ones raylib uses for material maps.</summary>
+    public const int ShadowTextureSlot = 10;
+
+    /// <summary>Turns real shadows on for this frame (the depth map bound to <see cref="ShadowTextureSlot"/>) or off.</summary>
+    public void SetShadows(bool on, Matrix4x4 lightViewProjection, float texelSize, float distance)
+    {
+        SetShaderValue(shader, locShadowsOn, on ? 1 : 0, Rl.ShaderUniformDataType.Int);
+        if (!on) return;
+        SetShaderValueMatrix(shader, locLightVP, lightViewProjection);
+        SetShaderValue(shader, locShadowMap, ShadowTextureSlot, Rl.ShaderUniformDataType.Int);
+        SetShaderValue(shader, locShadowParams, new Vector2(texelSize, distance), Rl.ShaderUniformDataType.Vec2);
+    }
+
+    public void SetReceiveShadows(bool receive)
+    {
+        int v = receive ? 1 : 0;
+        if (v == lastReceive) return;
+        lastReceive = v;
+        SetShaderValue(shader, locReceiveShadow, v, Rl.ShaderUniformDataType.Int);
     }
 
     public void CommitPointLights(int count)
