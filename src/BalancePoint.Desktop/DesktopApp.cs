@@ -65,6 +65,7 @@ internal sealed class DesktopApp
             Platform.isDesktop = true;
             Screen.fullScreen = IsWindowFullscreen();
             RenderTestScene.Register(loop);
+            UiTestScene.Register(loop);
             GameBoot.Boot(loop, options.scene);
             if (options.scene != null && !loop.Scenes.IsRegistered(options.scene))
             {
@@ -111,7 +112,7 @@ internal sealed class DesktopApp
         var clock = System.Diagnostics.Stopwatch.StartNew();
         int frame = 0;
         bool windowClosed = false;
-        while (!quitRequested)
+        while (true)
         {
             if (WindowShouldClose()) { windowClosed = true; break; }
             frame++;
@@ -137,7 +138,8 @@ internal sealed class DesktopApp
             }
             catch (Exception ex) { Log.Exception(ex); }
 
-            bool last = options.frames > 0 && frame >= options.frames;
+            // A scripted quit still finishes and draws its frame, so the final screenshot shows it.
+            bool last = quitRequested || (options.frames > 0 && frame >= options.frames);
             if (last && options.screenshot != null) screenshotsDue.Add(options.screenshot);
             if (screenshotsDue.Count > 0)
             {
@@ -149,11 +151,11 @@ internal sealed class DesktopApp
             if (last) break;
         }
 
-        if (options.frames > 0)
+        if (options.frames > 0 || script != null)
         {
             double seconds = clock.Elapsed.TotalSeconds;
             Log.Info("Ran " + frame + " frames in " + seconds.ToString("0.0") + " s (" + (frame / Math.Max(seconds, 1e-3)).ToString("0") + " fps).");
-            if (windowClosed && frame < options.frames)
+            if (windowClosed && options.frames > 0 && frame < options.frames)
             {
                 Log.Error("The window closed after " + frame + " of " + options.frames + " frames.");
                 return 1;
