@@ -120,10 +120,11 @@ internal sealed class DesktopApp
             {
                 ApplyScreenRequests();
                 script?.BeginFrame(frame, RunScriptStep);
-                input.Copy(script);
+                float dt = options.frames > 0 ? FixedRunFrameTime : GetFrameTime();
+                input.Copy(script, dt);
                 if (Input.GetKeyDown("f11")) Screen.fullScreen = !Screen.fullScreen;
                 if (Input.GetKeyDown("f3")) showStats = !showStats;
-                loop.Tick(options.frames > 0 ? FixedRunFrameTime : GetFrameTime());
+                loop.Tick(dt);
             }
             catch (Exception ex) { Log.Exception(ex); }
 

@@ -17,6 +17,12 @@ internal sealed class DesktopInput
     readonly List<Touch> touches = new(1);
     bool fingerDown;
     Vector2 lastFinger;
+    float tilt;
+
+    /// <summary>Sideways tilt, in g, that a full key press or stick push stands for.</summary>
+    const float FullTilt = 0.6f;
+    /// <summary>How fast the pretend tilt follows the keys, in g per second.</summary>
+    const float TiltRate = 2.5f;
 
     static (Rl.KeyboardKey, string)[] BuildKeyTable()
     {
@@ -43,7 +49,7 @@ internal sealed class DesktopInput
         return list.ToArray();
     }
 
-    public void Copy(InputScript script)
+    public void Copy(InputScript script, float deltaTime)
     {
         foreach (var (key, name) in Keys)
             Input.SetKey(name, IsKeyDown(key) || (script != null && script.heldKeys.Contains(name)));
@@ -91,5 +97,11 @@ internal sealed class DesktopInput
             Input.gamepadLeftStick = Vector2.Zero;
             Input.gamepadLeftTrigger = Input.gamepadRightTrigger = 0f;
         }
+
+        // A desktop has no accelerometer: tilting is played by the stick, else eased in from the steering keys.
+        float keys = (Input.GetKey("d") || Input.GetKey("right") ? 1f : 0f) - (Input.GetKey("a") || Input.GetKey("left") ? 1f : 0f);
+        float goal = pad && MathF.Abs(Input.gamepadLeftStick.X) > 0.15f ? Input.gamepadLeftStick.X * FullTilt : keys * FullTilt;
+        tilt = Mathf.MoveTowards(tilt, goal, TiltRate * deltaTime);
+        Input.acceleration = new Vector3(tilt, 0f, -MathF.Sqrt(1f - tilt * tilt));
     }
 }
