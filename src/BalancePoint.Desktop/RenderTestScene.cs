@@ -95,7 +95,7 @@ internal static class RenderTestScene
 
         // A row of posts fading into the fog.
         for (int i = 0; i < 12; i++)
-            Renderer("Post " + i, MeshBuilder.Cylinder(0.12f, 1.6f, new EColor(0.9f, 0.9f, 0.9f), 10), new Vector3(8f, 0.8f, 4f + i * 12f));
+            Renderer("Post " + i, MeshBuilder.Cylinder(0.12f, 1.6f, new EColor(0.9f, 0.9f, 0.9f), 10, Axis.Y), new Vector3(8f, 0.8f, 4f + i * 12f));
 
         if (crowd)
         {

@@ -305,7 +305,7 @@ public sealed class MeshBuilder
         return b.ToMesh("Box");
     }
 
-    public static Mesh Cylinder(float radius, float length, Color color, int segments = 16, Axis axis = Axis.Y)
+    public static Mesh Cylinder(float radius, float length, Color color, int segments = 16, Axis axis = Axis.X)
     {
         var b = new MeshBuilder();
         b.AddCylinder(Vector3.Zero, radius, length, color, segments, axis);
