@@ -52,6 +52,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         frame++;
         DrawnLastFrame = CulledLastFrame = 0;
+        GlMultisample.Set(QualitySettings.antiAliasing > 0);
         Camera cam = Camera.main;
         if (cam == null)
         {
@@ -87,7 +88,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rl.Rlgl.ActiveTextureSlot(SceneShader.ShadowTextureSlot);
             Rl.Rlgl.EnableTexture(shadowMap.DepthTextureId);
             Rl.Rlgl.ActiveTextureSlot(0);
-            shader.SetShadows(true, shadowMap.LightViewProjection, shadowMap.TexelSize, ShadowMap.Distance);
+            shader.SetShadows(true, shadowMap.LightViewProjection, shadowMap.TexelSize, ShadowDistance);
         }
         else shader.SetShadows(false, default, 0f, 0f);
         if (sky) DrawSky();
@@ -163,7 +164,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             depthMaterial = LoadMaterialDefault();
             depthMaterial.Shader = shadowMap.depthShader;
         }
-        shadowMap.Begin(camPos, camForward, tanHalfV, tanHalfH, sun.transform.forward);
+        shadowMap.Begin(camPos, camForward, tanHalfV, tanHalfH, sun.transform.forward, ShadowDistance);
         // One-sided quads (awnings, signs) must cast from either side.
         Rl.Rlgl.DisableBackfaceCulling();
         var renderers = MeshRenderer.Enabled;
@@ -276,6 +277,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (y * cosV - z * sinV > radius || -y * cosV - z * sinV > radius) return false;
         return true;
     }
+
+    static float ShadowDistance => Math.Clamp(QualitySettings.shadowDistance, 5f, 200f);
 
     static void BoundingSphere(EMesh mesh, in Matrix4x4 world, out Vector3 center, out float radius)
     {

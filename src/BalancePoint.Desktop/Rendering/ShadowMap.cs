@@ -7,14 +7,12 @@ namespace BalancePoint.Desktop;
 
 /// <summary>
 /// The sun's depth picture of the casters near the camera, for real shadows when the sun light asks for them.
-/// It covers a sphere around the first <see cref="Distance"/> metres of the view, seen along the sun,
+/// It covers a sphere around the first metres of the view (the quality's shadow distance), seen along the sun,
 /// and moves in whole texels so the shadow edges do not crawl as the camera moves.
 /// </summary>
 internal sealed unsafe class ShadowMap : IDisposable
 {
     public const int Size = 2048;
-    /// <summary>How far ahead of the camera shadows are drawn; beyond that they fade out.</summary>
-    public const float Distance = 45f;
     /// <summary>How far towards the sun, beyond the covered sphere, casters still throw shadows into it.</summary>
     const float ReachTowardsSun = 120f;
 
@@ -64,15 +62,16 @@ internal sealed unsafe class ShadowMap : IDisposable
     float radius;
 
     /// <summary>Starts drawing depth from the sun; every caster drawn until <see cref="End"/> lands in the map.</summary>
-    public void Begin(Vector3 camPos, Vector3 camForward, float tanHalfV, float tanHalfH, Vector3 sunDirection)
+    public void Begin(Vector3 camPos, Vector3 camForward, float tanHalfV, float tanHalfH, Vector3 sunDirection, float distance)
     {
         lightForward = Mathf.Normalized(sunDirection);
         Vector3 up = MathF.Abs(lightForward.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
         lightRight = Vector3.Normalize(Vector3.Cross(up, lightForward));
         lightUp = Vector3.Cross(lightForward, lightRight);
 
-        float half = Distance * 0.5f;
-        radius = MathF.Sqrt(half * half + Distance * tanHalfH * Distance * tanHalfH + Distance * tanHalfV * Distance * tanHalfV);
+        float half = distance * 0.5f;
+        float across = distance * tanHalfH, high = distance * tanHalfV;
+        radius = MathF.Sqrt(half * half + across * across + high * high);
         Vector3 center = camPos + camForward * half;
         // Snap the centre to the texel grid across the light's view.
         float texel = 2f * radius / Size;
