@@ -1,0 +1,68 @@
+using System.Numerics;
+
+namespace BalancePoint.Engine;
+
+// Wheels act on their bodies between the force pass and the library's contact solve.
+public sealed partial class PhysicsWorld
+{
+    const int WheelSolverPasses = 8;
+    readonly List<Rigidbody> wheelBodies = new();
+
+    void RunWheels(float dt)
+    {
+        if (wheels.Count == 0) return;
+        wheelBodies.Clear();
+        for (int i = 0; i < wheels.Count; i++)
+        {
+            var wheel = wheels[i];
+            var rb = FindBodyAbove(wheel.transform);
+            if (rb == null || rb.world != this || rb.body == null)
+            {
+                wheel.Idle(dt);
+                continue;
+            }
+            wheel.body = rb;
+            if (rb.stepWheels.Count == 0) wheelBodies.Add(rb);
+            rb.stepWheels.Add(wheel);
+        }
+        foreach (var rb in wheelBodies)
+        {
+            SolveWheels(rb, dt);
+            rb.stepWheels.Clear();
+        }
+    }
+
+    /// <summary>
+    /// All wheels of one body together: suspension first (its load sets the grip), then a few passes over
+    /// the tyres so that wheels sharing the body do not each take all of it, as a contact solver does.
+    /// </summary>
+    void SolveWheels(Rigidbody rb, float dt)
+    {
+        var body = rb.body;
+        var list = rb.stepWheels;
+        bool simulate = !rb.isKinematic;
+        Quaternion q = body.Orientation.ToQ();
+        Vector3 com = body.Position.ToV();
+        Vector3 up = q.Rotate(Vector3.UnitY);
+        Vector3 forward = q.Rotate(Vector3.UnitZ);
+        Vector3 v = body.Velocity.ToV();
+        Vector3 w = body.AngularVelocity.ToV();
+
+        int groundedCount = 0;
+        foreach (var wheel in list)
+        {
+            wheel.Probe(this, rb, up, list.Count);
+            if (wheel.isGrounded) groundedCount++;
+        }
+        foreach (var wheel in list) wheel.Suspension(rb, q, com, up, ref v, ref w, Math.Max(1, groundedCount), dt, simulate);
+        foreach (var wheel in list) wheel.PrepareFriction(rb, q, forward, up, v, w, dt);
+        if (simulate && groundedCount > 0)
+            for (int pass = 0; pass < WheelSolverPasses; pass++)
+                foreach (var wheel in list) wheel.SolveFriction(rb, q, ref v, ref w);
+        foreach (var wheel in list) wheel.Finish(dt);
+        if (!simulate) return;
+        body.Velocity = rb.MaskLinear(v).ToJ();
+        body.AngularVelocity = rb.MaskAngular(w).ToJ();
+        foreach (var wheel in list) wheel.ApplyGroundReaction(rb, dt);
+    }
+}
