@@ -185,4 +185,83 @@ public static class Functions
 
     public static bool IsObjectAtRight(Transform self, Transform other) =>
         self != null && other != null && Vector3.Dot(self.right, other.position - self.position) > 0f;
+
+    // ---- free-space probes -------------------------------------------------------------------------
+
+    static readonly float[] LeftAngles = { -40f, -45f, -50f };
+    static readonly float[] RightAngles = { 40f, 45f, 50f };
+    static readonly float[] FrontAngles = { -20f, -15f, -10f, -5f, 0f, 5f, 10f, 15f, 20f };
+    static readonly float[] FrontStraightAngles = { 0f };
+    static readonly float[] FrontLeftAngles = { -10f };
+    static readonly float[] FrontRightAngles = { 10f };
+
+    static float[] DirectionAngles(string direction) => direction switch
+    {
+        "right" => RightAngles,
+        "front" => FrontAngles,
+        "frontStraight" => FrontStraightAngles,
+        "frontLeft" => FrontLeftAngles,
+        "frontRight" => FrontRightAngles,
+        _ => LeftAngles,
+    };
+
+    // Probes ignore trigger volumes outright, so a checkpoint or item zone never hides a wall behind it.
+
+    /// <summary>A collider that stops things: present and not a trigger.</summary>
+    public static bool IsSolid(Collider collider) => collider != null && !collider.isTrigger;
+
+    /// <summary>
+    /// No solid obstacle within <paramref name="distance"/> along any ray of the named fan ("left", "right",
+    /// "front", "frontStraight", "frontLeft", "frontRight"; any other name probes left), turned about the origin's up axis.
+    /// </summary>
+    public static bool IsDirectionFree(string direction, float distance, Transform origin)
+    {
+        if (origin == null) return false;
+        Vector3 from = origin.position, forward = origin.forward, up = origin.up;
+        foreach (float angle in DirectionAngles(direction))
+        {
+            Vector3 dir = Vector3.Transform(forward, Rotation.AngleAxis(angle, up));
+            if (Physics.Raycast(from, dir, out RaycastHit hit, distance, Settings.obstaclesLayer, QueryTriggerInteraction.Ignore) && IsSolid(hit.collider))
+                return false;
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// A point near <paramref name="origin"/> that is reachable and has a clear line to <paramref name="target"/>:
+    /// rays fan out from the heading towards <paramref name="direction"/> (to the right only, the left only, or
+    /// alternating), and the first clear one gives a point at 0.75 of its length. Zero when every try is blocked.
+    /// </summary>
+    public static Vector3 GetFreePositionToTarget(Vector3 origin, Vector3 direction, float distance, Vector3 target, bool atLeft, bool atRight)
+    {
+        Vector3 toDirection = direction - origin;
+        float baseHeading = MathF.Atan2(toDirection.X, toDirection.Z) * Mathf.Rad2Deg;
+        // Right only: +10..+90. Left only: −10..−90. Either side: −10, +10, −20, +20, … −90, +90.
+        int tries = atRight || atLeft ? 9 : 18;
+        for (int i = 0; i < tries; i++)
+        {
+            float offset = atRight ? (i + 1) * 10f : atLeft ? -(i + 1) * 10f : (i / 2 + 1) * 10f * (i % 2 == 0 ? -1f : 1f);
+            float heading = (baseHeading + offset) * Mathf.Deg2Rad;
+            var dir = new Vector3(MathF.Sin(heading), 0f, MathF.Cos(heading));
+            if (Physics.Raycast(origin, dir, out RaycastHit hit, distance, Settings.obstaclesLayer, QueryTriggerInteraction.Ignore) && IsSolid(hit.collider))
+                continue;
+            Vector3 candidate = origin + dir * (0.75f * distance);
+            if (!ThereIsObstacleToTarget(candidate, target, distance)) return candidate;
+        }
+        return Vector3.Zero;
+    }
+
+    public static Vector3 GetFreePositionToTarget(Transform origin, Vector3 direction, float distance, Vector3 target, bool atLeft, bool atRight) =>
+        origin == null ? Vector3.Zero : GetFreePositionToTarget(origin.position, direction, distance, target, atLeft, atRight);
+
+    /// <summary>A solid obstacle lies within <paramref name="maxDistance"/> on the way from startPos towards target.</summary>
+    public static bool ThereIsObstacleToTarget(Vector3 startPos, Vector3 target, float maxDistance)
+    {
+        // The ray is aimed at the target (target − startPos). Casting along the target's own position vector
+        // would probe a direction that depends on where the world origin is, so NPC bikes would accept detours
+        // whose way to the lane target is blocked and reject clear ones.
+        Vector3 toTarget = target - startPos;
+        if (toTarget.LengthSquared() < 1e-8f) return false;
+        return Physics.Raycast(startPos, Vector3.Normalize(toTarget), out RaycastHit hit, maxDistance, Settings.obstaclesLayer, QueryTriggerInteraction.Ignore) && IsSolid(hit.collider);
+    }
 }

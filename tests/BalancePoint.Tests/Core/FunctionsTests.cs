@@ -144,4 +144,87 @@ public class FunctionsTests
     [InlineData(10.01f, 1f, 10f, false)]
     public void Between_takes_either_order_and_includes_the_ends(float v, float a, float b, bool expected) =>
         Assert.Equal(expected, Functions.IsBetween(v, a, b));
+
+    static BoxCollider Wall(Vector3 at, Vector3 size, int layer = 6, bool trigger = false)
+    {
+        var o = new GameObject("wall") { layer = layer };
+        o.transform.position = at;
+        var box = o.AddComponent<BoxCollider>();
+        box.size = size;
+        box.isTrigger = trigger;
+        return box;
+    }
+
+    static Vector3 Along(float heading, float distance) =>
+        new(MathF.Sin(heading * Mathf.Deg2Rad) * distance, 0f, MathF.Cos(heading * Mathf.Deg2Rad) * distance);
+
+    [Theory]
+    [InlineData(-45f, "left", false)]
+    [InlineData(-45f, "anyOtherName", false)]
+    [InlineData(-45f, "right", true)]
+    [InlineData(-45f, "front", true)]
+    [InlineData(45f, "right", false)]
+    [InlineData(15f, "front", false)]
+    [InlineData(15f, "frontStraight", true)]
+    [InlineData(0f, "frontStraight", false)]
+    [InlineData(-10f, "frontLeft", false)]
+    [InlineData(10f, "frontLeft", true)]
+    [InlineData(10f, "frontRight", false)]
+    public void Direction_fans_see_a_wall_on_an_obstacle_layer(float wallHeading, string direction, bool free)
+    {
+        new GameLoop();
+        // A narrow post 5 m away: only rays within about 2° of its heading touch it.
+        Wall(Along(wallHeading, 5f), new Vector3(0.3f, 3f, 0.3f));
+        var sensor = new GameObject("sensor").transform;
+        Assert.Equal(free, Functions.IsDirectionFree(direction, 8f, sensor));
+    }
+
+    [Theory]
+    [InlineData(0, false, 5f)]    // a layer that is not an obstacle
+    [InlineData(10, true, 5f)]    // a trigger volume
+    [InlineData(14, false, 12f)]  // beyond the probe distance
+    public void Direction_stays_free_of_what_does_not_block(int layer, bool trigger, float at)
+    {
+        new GameLoop();
+        Wall(new Vector3(0f, 0f, at), new Vector3(4f, 3f, 0.3f), layer, trigger);
+        var sensor = new GameObject("sensor").transform;
+        Assert.True(Functions.IsDirectionFree("frontStraight", 8f, sensor));
+        Assert.False(Functions.IsSolid(null));
+    }
+
+    [Theory]
+    [InlineData(false, false, -1f)]   // either side: the left is tried first at each width
+    [InlineData(false, true, 1f)]
+    [InlineData(true, false, -1f)]
+    public void Free_position_goes_round_a_wall_on_the_allowed_side(bool atLeft, bool atRight, float side)
+    {
+        new GameLoop();
+        Wall(new Vector3(0f, 0f, 5f), new Vector3(4f, 3f, 0.3f), layer: 18);   // blocks about ±22° ahead
+        var target = new Vector3(0f, 0f, 40f);
+
+        Vector3 p = Functions.GetFreePositionToTarget(Vector3.Zero, new Vector3(0f, 0f, 2f), 8f, target, atLeft, atRight);
+
+        Assert.NotEqual(Vector3.Zero, p);
+        Assert.Equal(side, MathF.Sign(p.X));
+        Assert.Equal(6f, p.Length(), 3);                    // 0.75 of the probe length
+        Assert.InRange(MathF.Abs(MathF.Atan2(p.X, p.Z) * Mathf.Rad2Deg), 25f, 35f);
+        Assert.False(Functions.ThereIsObstacleToTarget(p, target, 40f));
+    }
+
+    [Fact]
+    public void Free_position_is_zero_when_boxed_in_and_obstacle_test_aims_at_the_target()
+    {
+        new GameLoop();
+        Wall(new Vector3(0f, 0f, 5f), new Vector3(30f, 3f, 0.3f), layer: 6);
+        Wall(new Vector3(-5f, 0f, 0f), new Vector3(0.3f, 3f, 30f), layer: 6);
+        Wall(new Vector3(5f, 0f, 0f), new Vector3(0.3f, 3f, 30f), layer: 6);
+        Assert.Equal(Vector3.Zero, Functions.GetFreePositionToTarget(Vector3.Zero, new Vector3(0f, 0f, 2f), 8f, new Vector3(0f, 0f, 40f), false, false));
+
+        // Beside a side wall, a target straight ahead is clear, although the target's own position vector,
+        // taken as a direction from there, would run into the wall.
+        new GameLoop();
+        Wall(new Vector3(5f, 0f, 0f), new Vector3(0.3f, 3f, 30f), layer: 6);
+        Assert.False(Functions.ThereIsObstacleToTarget(new Vector3(3f, 0f, 0f), new Vector3(3f, 0f, 10f), 40f));
+        Assert.True(Functions.ThereIsObstacleToTarget(new Vector3(3f, 0f, 0f), new Vector3(8f, 0f, 0f), 40f));
+    }
 }
