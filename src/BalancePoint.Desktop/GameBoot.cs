@@ -12,8 +12,6 @@ internal static class GameBoot
             if (loop.Scenes.IsRegistered(sceneName)) loop.Scenes.LoadScene(sceneName);
             return;
         }
-        // Enabled once the game's scene list is in the build:
-        // BalancePoint.Game.GameScenes.Boot(loop, sceneName ?? "intro", skipFirstStartRedirect: sceneName != null);
-        loop.Scenes.LoadScene(sceneName != null && loop.Scenes.IsRegistered(sceneName) ? sceneName : RenderTestScene.Name);
+        BalancePoint.Game.GameScenes.Boot(loop, sceneName, skipFirstStartRedirect: sceneName != null);
     }
 }

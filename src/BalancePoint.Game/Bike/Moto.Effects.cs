@@ -1,0 +1,14 @@
+namespace BalancePoint.Game;
+
+/// <summary>Engine sound, backfires, skids, wind and lights. They arrive with the bike's effects and sounds.</summary>
+public partial class Moto
+{
+    // Step 18: engine sound, backfire, engine pitch, skid, off-road and wind effects.
+    internal void UpdateEngineEffects() { }
+
+    // Step 24.
+    internal void UpdateScrapingSound() { }
+
+    // Step 31.
+    internal void UpdateTailLight() { }
+}

@@ -1,0 +1,128 @@
+using System.Numerics;
+using BalancePoint.Engine;
+
+namespace BalancePoint.Game;
+
+/// <summary>
+/// Builds a ridable bike from its figures: the physics body on two wheels, the two balance pivots of the
+/// picture, the handlebar and fork, the wheels, a seated rider, and a look that tells its family at a glance.
+/// </summary>
+public static class BikeBuilder
+{
+    static readonly Color Black = new(0.08f, 0.08f, 0.09f);
+    static readonly Color Chrome = new(0.72f, 0.74f, 0.78f);
+    static readonly Color Rubber = new(0.05f, 0.05f, 0.05f);
+    static readonly Color Seat = new(0.12f, 0.1f, 0.09f);
+    static readonly Color Engine = new(0.32f, 0.33f, 0.36f);
+    static readonly Color Lamp = new(1f, 0.97f, 0.85f);
+    static readonly Color TailLamp = new(0.9f, 0.05f, 0.05f);
+
+    public static GameObject Build(BikeTuning tuning, Vector3 position, Quaternion rotation, bool player = true)
+    {
+        float r = tuning.wheelRadius;
+        float halfBase = tuning.wheelbase * 0.5f;
+        var root = new GameObject(tuning.name);
+        root.transform.SetPositionAndRotation(position, rotation);
+        int bikeLayer = player ? Layers.PlayerBike : Layers.NpcBikes;
+        root.layer = bikeLayer;
+        if (player) root.tag = Tags.Player;
+
+        var rb = root.AddComponent<Rigidbody>();
+        rb.mass = tuning.massKg;
+        rb.drag = 0.02f;
+        rb.angularDrag = 9f;
+
+        AddBodyCollider(root, bikeLayer, player, new Vector3(0f, r + 0.35f, 0f), new Vector3(0.3f, 0.45f, tuning.wheelbase * 0.8f));
+
+        var centerOfMass = Child(root.transform, "centerOfMass", new Vector3(0f, r + 0.25f, -0.05f));
+        var wheelFront = AddWheel(root.transform, "wheelFront", new Vector3(0f, r, halfBase), tuning);
+        var wheelBack = AddWheel(root.transform, "wheelBack", new Vector3(0f, r, -halfBase), tuning);
+
+        // The wheelie pivot sits at the rear contact and the rear-lift pivot at the front contact, so the
+        // picture turns about the tyre that stays on the road.
+        var main = Child(root.transform, "main", new Vector3(0f, 0f, -halfBase));
+        var main2 = Child(main, "main2", new Vector3(0f, 0f, tuning.wheelbase));
+        var model = Child(main2, "bodyMesh", new Vector3(0f, 0f, -halfBase));
+
+        var paint = new Material(tuning.paint) { name = "paint" };
+        var plain = new Material(Color.White) { name = "parts" };
+        BikeLooks.BuildBody(model, tuning, paint, plain);
+
+        var handlebar = Child(model, "handlebar", new Vector3(0f, r + 0.62f, halfBase - 0.22f));
+        BikeLooks.BuildHandlebar(handlebar, tuning, plain);
+        var axleFront = Child(handlebar, "axleFront", handlebar.InverseTransformPoint(root.transform.TransformPoint(new Vector3(0f, r, halfBase))));
+        BikeLooks.BuildFork(handlebar, axleFront, tuning, plain);
+        var wheelMeshFront = Child(axleFront, "wheelMeshFront", Vector3.Zero);
+        BikeLooks.BuildWheel(wheelMeshFront, tuning, plain);
+
+        var wheelMeshBack = Child(root.transform, "wheelMeshBack", new Vector3(0f, r, -halfBase));
+        BikeLooks.BuildWheel(wheelMeshBack, tuning, plain);
+
+        RiderFigure.Build(model, tuning);
+
+        var moto = root.AddComponent<Moto>();
+        moto.rb = rb;
+        moto.wheelFront = wheelFront;
+        moto.wheelBack = wheelBack;
+        moto.wheelMeshFront = wheelMeshFront;
+        moto.wheelMeshBack = wheelMeshBack;
+        moto.handlebar = handlebar;
+        moto.main = main;
+        moto.main2 = main2;
+        moto.centerOfMass = centerOfMass;
+        moto.axleFront = axleFront;
+        moto.bodyMesh = model;
+        ApplyTuning(moto, tuning);
+        root.AddComponent<MotoDriveAids>();
+        root.AddComponent<MotoHitManager>();
+        return root;
+    }
+
+    public static void ApplyTuning(Moto moto, BikeTuning tuning)
+    {
+        moto.bicycle = tuning.style == BikeStyle.Bicycle;
+        moto.gears = tuning.gears;
+        moto.gearSpeed = tuning.GearSpeeds();
+        moto.torqueRate = tuning.TorqueRate;
+        moto.brakeRate = 2000f;
+        moto.turbo = tuning.turbo;
+        moto.hardWheelieUp = tuning.hardWheelieUp;
+    }
+
+    static WheelCollider AddWheel(Transform parent, string name, Vector3 axle, BikeTuning tuning)
+    {
+        // The wheel hangs from the top of its travel; at rest the spring holds it near the axle height.
+        var t = Child(parent, name, axle + new Vector3(0f, tuning.suspensionTravel * 0.5f, 0f));
+        var wheel = t.gameObject.AddComponent<WheelCollider>();
+        wheel.radius = tuning.wheelRadius;
+        wheel.mass = 15f;
+        wheel.suspensionDistance = tuning.suspensionTravel;
+        float sprung = tuning.massKg * 9.81f * 0.5f;
+        wheel.suspensionSpring = new JointSpring
+        {
+            spring = sprung / (tuning.suspensionTravel * 0.45f),
+            damper = 2f * MathF.Sqrt(sprung / 9.81f * sprung / (tuning.suspensionTravel * 0.45f)) * 0.6f,
+            targetPosition = 0.5f,
+        };
+        wheel.layerMask = Layers.BikeGroundMask;
+        return wheel;
+    }
+
+    static void AddBodyCollider(GameObject root, int layer, bool player, Vector3 center, Vector3 size)
+    {
+        var go = new GameObject("bodyCollider") { layer = layer };
+        if (player) go.tag = Tags.Player;
+        go.transform.SetParent(root.transform, false);
+        var box = go.AddComponent<BoxCollider>();
+        box.center = center;
+        box.size = size;
+    }
+
+    internal static Transform Child(Transform parent, string name, Vector3 localPosition)
+    {
+        var t = new GameObject(name).transform;
+        t.SetParent(parent, false);
+        t.localPosition = localPosition;
+        return t;
+    }
+}

@@ -1,0 +1,34 @@
+using System.Numerics;
+using BalancePoint.Engine;
+
+namespace BalancePoint.Game;
+
+/// <summary>The riding scene: a lit road to the horizon, the player's bike, the chase camera and the HUD.</summary>
+public static class RaceScene
+{
+    public static void Build(Scene scene)
+    {
+        var canvas = SceneCommon.Build(BikeManager.CreateManagerObject);
+        RenderSettings.Reset();
+        RenderSettings.skyColor = SceneCommon.Sky;
+        RenderSettings.ambientLight = new Color(0.45f, 0.48f, 0.55f);
+        RenderSettings.fog = true;
+        RenderSettings.fogMode = FogMode.Linear;
+        RenderSettings.fogColor = new Color(0.72f, 0.8f, 0.88f);
+        RenderSettings.fogStartDistance = 120f;
+        RenderSettings.fogEndDistance = 650f;
+        SceneCommon.Sun(new Vector3(48f, -35f, 0f));
+
+        StraightRoad.Build(length: 6000f);
+
+        var camGo = new GameObject("Main Camera") { tag = "MainCamera" };
+        var cam = camGo.AddComponent<Camera>();
+        cam.backgroundColor = SceneCommon.Sky;
+        cam.farClipPlane = 900f;
+        cam.fieldOfView = 60f;
+        camGo.AddComponent<ChaseCamera>();
+
+        new GameObject("Game").AddComponent<Game>();
+        MotoUI.Build(canvas);
+    }
+}
