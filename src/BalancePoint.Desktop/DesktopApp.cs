@@ -67,7 +67,8 @@ internal sealed class DesktopApp
             RenderTestScene.Register(loop);
             UiTestScene.Register(loop);
             GameBoot.Boot(loop, options.scene);
-            if (options.scene != null && !loop.Scenes.IsRegistered(options.scene))
+            // Unattended runs stop on a mistyped scene; a player is taken to the start screen instead.
+            if (options.scene != null && !loop.Scenes.IsRegistered(options.scene) && (options.frames > 0 || script != null))
             {
                 Log.Error("There is no scene named '" + options.scene + "'. Known: " + string.Join(", ", loop.Scenes.RegisteredNames));
                 return 2;
