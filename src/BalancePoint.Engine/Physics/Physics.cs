@@ -123,6 +123,6 @@ public static class Physics
     public static bool GetIgnoreLayerCollision(int layer1, int layer2) =>
         World?.GetIgnoreLayerCollision(layer1, layer2) ?? false;
 
-    /// <summary>Brings colliders created or moved since the last step into the world now.</summary>
-    public static void SyncTransforms() => World?.SyncStructure();
+    /// <summary>Brings colliders created or moved and bodies teleported since the last step into the world now, for queries.</summary>
+    public static void SyncTransforms() => World?.SyncTransformsNow();
 }

@@ -9,7 +9,22 @@ public sealed partial class PhysicsWorld
     /// <summary>A kinematic body that would have to cover more than this in one step jumps there instead of sweeping.</summary>
     const float KinematicSweepLimit = 2f;
 
-    void SyncTransforms(float dt)
+    /// <summary>Moved scenery and teleported bodies, brought in between steps (kinematic motion waits for the step).</summary>
+    internal void SyncTransformsNow()
+    {
+        if (disposed) return;
+        SyncStructure();
+        SyncStatics();
+        foreach (var rb in bodies)
+            if (!rb.isKinematic && rb.transform.version != rb.syncedVersion)
+            {
+                Teleport(rb);
+                rb.syncedVersion = rb.transform.version;
+            }
+        if (structureDirty) SyncStructure();
+    }
+
+    void SyncStatics()
     {
         for (int i = 0; i < staticColliders.Count; i++)
         {
@@ -27,7 +42,11 @@ public sealed partial class PhysicsWorld
             c.staticBody.Position = t.position.ToJ();
             c.staticBody.Orientation = t.rotation.ToJ();
         }
+    }
 
+    void SyncTransforms(float dt)
+    {
+        SyncStatics();
         for (int i = 0; i < bodies.Count; i++)
         {
             var rb = bodies[i];
@@ -120,6 +139,8 @@ public sealed partial class PhysicsWorld
             Quaternion q = body.Orientation.ToQ();
             Vector3 v = body.Velocity.ToV();
             Vector3 w = body.AngularVelocity.ToV();
+            rb.startVelocity = v;
+            rb.startAngularVelocity = w;
             float m = rb.mass;
             if (rb.useGravity) v += gravity * dt;
             v += (rb.force / m + rb.acceleration) * dt + rb.impulse / m + rb.velocityChange;

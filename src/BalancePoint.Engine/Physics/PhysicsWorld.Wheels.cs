@@ -54,12 +54,23 @@ public sealed partial class PhysicsWorld
             wheel.Probe(this, rb, up, list.Count);
             if (wheel.isGrounded) groundedCount++;
         }
-        foreach (var wheel in list) wheel.Suspension(rb, q, com, up, ref v, ref w, Math.Max(1, groundedCount), dt, simulate);
+        Vector3 startV = rb.startVelocity, startW = rb.startAngularVelocity;
+        foreach (var wheel in list) wheel.Suspension(rb, q, com, up, startV, startW, ref v, ref w, Math.Max(1, groundedCount), dt, simulate);
         foreach (var wheel in list) wheel.PrepareFriction(rb, q, forward, up, v, w, dt);
         if (simulate && groundedCount > 0)
             for (int pass = 0; pass < WheelSolverPasses; pass++)
-                foreach (var wheel in list) wheel.SolveFriction(rb, q, ref v, ref w);
-        foreach (var wheel in list) wheel.Finish(dt);
+            {
+                // Sweep back and forth so no wheel is always first to take the load.
+                if ((pass & 1) == 0)
+                    for (int i = 0; i < list.Count; i++) list[i].SolveFriction(rb, q, ref v, ref w);
+                else
+                    for (int i = list.Count - 1; i >= 0; i--) list[i].SolveFriction(rb, q, ref v, ref w);
+            }
+        foreach (var wheel in list)
+        {
+            wheel.Finish(dt);
+            wheel.ReportSlip(v, w);
+        }
         if (!simulate) return;
         body.Velocity = rb.MaskLinear(v).ToJ();
         body.AngularVelocity = rb.MaskAngular(w).ToJ();

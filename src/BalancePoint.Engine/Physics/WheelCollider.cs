@@ -56,7 +56,7 @@ public sealed class WheelCollider : Component
     int wheelsOnBody = 1;
 
     // Per-step solver values.
-    float r, inertia, omega0, brakeStep, load, maxLong, maxSide, lambdaLong, lambdaSide, kLong, kSide;
+    float r, inertia, omega0, brakeStep, load, maxLong, maxSide, peakLong, peakSide, lambdaLong, lambdaSide, kLong, kSide;
     Vector3 arm, fwd, side, normal, groundVelocity;
     Rigidbody groundBody;
     float penetration, hitDistance;
@@ -154,13 +154,18 @@ public sealed class WheelCollider : Component
         groundHit = new WheelHit { point = hit.point, normal = normal, collider = hit.collider };
     }
 
-    internal void Suspension(Rigidbody rb, Quaternion q, Vector3 com, Vector3 up, ref Vector3 v, ref Vector3 w, int groundedCount, float dt, bool simulate)
+    /// <summary>
+    /// Spring and damper. The damper reads the velocity from before this step's gravity and forces, so at
+    /// rest it adds nothing and the spring alone carries the load: the sag is load / stiffness.
+    /// </summary>
+    internal void Suspension(Rigidbody rb, Quaternion q, Vector3 com, Vector3 up, Vector3 startV, Vector3 startW,
+        ref Vector3 v, ref Vector3 w, int groundedCount, float dt, bool simulate)
     {
         if (!grounded) return;
         Vector3 app = groundHit.point + up * (forceAppPointDistance * Scale);
         arm = app - com;
         float kn = rb.InverseMassAlong(normal, arm, q);
-        Vector3 vRel = v + Vector3.Cross(w, arm) - groundVelocity;
+        Vector3 vRel = startV + Vector3.Cross(startW, arm) - groundVelocity;
         float compressing = -Vector3.Dot(vRel, normal);
         float target = Math.Clamp(suspensionSpring.targetPosition, 0f, 1f) * lastTravel;
         float springForce = suspensionSpring.spring * (target - extension);
@@ -222,18 +227,29 @@ public sealed class WheelCollider : Component
         float loadStep = load * dt;
         maxLong = MathF.Abs(forwardFriction.Evaluate(slipLong)) * stiffLong * loadStep;
         maxSide = MathF.Abs(sidewaysFriction.Evaluate(slipSide)) * stiffSide * loadStep;
+        peakLong = MathF.Max(maxLong, PeakValue(forwardFriction) * stiffLong * loadStep);
+        peakSide = MathF.Max(maxSide, PeakValue(sidewaysFriction) * stiffSide * loadStep);
         // Near standstill the curves would let the wheel creep; up to its peak the tyre just holds.
         float sliding = MathF.Max(MathF.Sqrt(vl * vl + vs * vs), MathF.Abs(surface - vl));
         float hold = Math.Clamp(1f - sliding / StaticGripSpeed, 0f, 1f);
         if (hold > 0f)
         {
-            maxLong = MathF.Max(maxLong, hold * MathF.Max(0f, forwardFriction.extremumValue) * stiffLong * loadStep);
-            maxSide = MathF.Max(maxSide, hold * MathF.Max(0f, sidewaysFriction.extremumValue) * stiffSide * loadStep);
+            maxLong = MathF.Max(maxLong, hold * PeakValue(forwardFriction) * stiffLong * loadStep);
+            maxSide = MathF.Max(maxSide, hold * PeakValue(sidewaysFriction) * stiffSide * loadStep);
         }
         groundHit.forwardDir = fwd;
         groundHit.sidewaysDir = side;
-        groundHit.forwardSlip = slipLong;
-        groundHit.sidewaysSlip = slipSide;
+    }
+
+    /// <summary>The slips left once grip has acted: zero for a tyre that holds, large for one that slides.</summary>
+    internal void ReportSlip(Vector3 v, Vector3 w)
+    {
+        if (!grounded) return;
+        Vector3 vRel = v + Vector3.Cross(w, arm) - groundVelocity;
+        float vl = Vector3.Dot(vRel, fwd), vs = Vector3.Dot(vRel, side);
+        float surface = spin * r;
+        groundHit.forwardSlip = (surface - vl) / MathF.Max(MathF.Max(MathF.Abs(vl), MathF.Abs(surface)), SlipSpeedFloor);
+        groundHit.sidewaysSlip = MathF.Atan2(vs, MathF.Max(MathF.Abs(vl), SlipSpeedFloor));
     }
 
     /// <summary>One pass of the friction solve: grip impulses that would stop the tyre sliding, capped by the curves.</summary>
@@ -247,10 +263,11 @@ public sealed class WheelCollider : Component
         float newSide = kSide > 0f ? lambdaSide - vs / kSide : 0f;
         newLong = Math.Clamp(newLong, -maxLong, maxLong);
         newSide = Math.Clamp(newSide, -maxSide, maxSide);
-        if (maxLong > 0f && maxSide > 0f)
+        if (peakLong > 0f && peakSide > 0f)
         {
-            // Friction ellipse: grip used for driving or braking is not there for cornering.
-            float e = newLong * newLong / (maxLong * maxLong) + newSide * newSide / (maxSide * maxSide);
+            // Friction ellipse: grip used for driving or braking is not there for cornering. Its axes are the
+            // tyre's best grip each way, so a small slip one way does not eat into the other.
+            float e = newLong * newLong / (peakLong * peakLong) + newSide * newSide / (peakSide * peakSide);
             if (e > 1f)
             {
                 float s = 1f / MathF.Sqrt(e);
@@ -298,6 +315,8 @@ public sealed class WheelCollider : Component
         spin = float.IsFinite(next) ? next : 0f;
         spinDegrees = (spinDegrees + spin * dt * Mathf.Rad2Deg) % 360f;
     }
+
+    static float PeakValue(in WheelFrictionCurve c) => MathF.Max(0f, MathF.Max(c.extremumValue, c.asymptoteValue));
 
     static float Brake(float omega, float step) =>
         omega > step ? omega - step : omega < -step ? omega + step : 0f;
