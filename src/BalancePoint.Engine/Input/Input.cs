@@ -99,6 +99,8 @@ public static class Input
             case "Horizontal":
                 return Combine(KeyAxis("d", "a") + KeyAxis("right", "left"), gamepadLeftStick.X);
             case "Vertical":
+                // Brake wins over throttle, so a rider holding the throttle can still catch a rising front.
+                if (GetKey("s") || GetKey("down")) return -1f;
                 return Combine(KeyAxis("w", "s") + KeyAxis("up", "down"), -gamepadLeftStick.Y);
             case "Mouse ScrollWheel":
                 return mouseScrollDelta * 0.1f;

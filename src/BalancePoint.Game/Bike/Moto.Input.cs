@@ -115,8 +115,10 @@ public partial class Moto
             accel = Input.GetAxis("Vertical") * 10f;
             accelerate = accel > 0.9f;
         }
-        bool clutchWheelieThrottle = wheeling && !noClutch && accelerate && !clutch;
-        if ((wheelie || clutchWheelieThrottle) && gear > 0 && !IsFailedWheelie()) accel = WheelieThrottle();
+        // The automatic wheelie throttle works only while the rider holds the throttle: letting go is how
+        // the nose is brought back down.
+        bool wheelieThrottle = (wheelie || (wheeling && !noClutch)) && accelerate && !clutch;
+        if (wheelieThrottle && gear > 0 && !IsFailedWheelie()) accel = WheelieThrottle();
         accel = Mathf.Clamp(accel, -1f, 1f);
         if (cantAccelerate) accel = MathF.Min(accel, 0f);
         if (cantBrake) accel = MathF.Max(accel, 0f);

@@ -38,6 +38,12 @@ public partial class Moto
     /// <summary>The torque that brings the front wheel down after a wheelie.</summary>
     const float WheelieDropTorque = 1200000f;
 
+    /// <summary>
+    /// The drop torque was set for a far heavier body than ours: this share gives our bike the same firm
+    /// press of the front wheel onto the road instead of bouncing it into the air.
+    /// </summary>
+    const float DropTorqueShare = 0.02f;
+
     internal void CreateAxleMarkers()
     {
         if (wheelFront != null && handlebar != null)
@@ -315,7 +321,7 @@ public partial class Moto
             return;
         }
         if (wheelieDownPower == 0f) return;
-        rb.AddTorque(transform.right * (wheelieDownPower * dt));
+        rb.AddTorque(transform.right * (wheelieDownPower * dt * DropTorqueShare));
         PlaySound("wheelieDown");
         wheelieDownPower = 0f;
     }

@@ -9,14 +9,6 @@ namespace BalancePoint.Game;
 /// </summary>
 public static class BikeBuilder
 {
-    static readonly Color Black = new(0.08f, 0.08f, 0.09f);
-    static readonly Color Chrome = new(0.72f, 0.74f, 0.78f);
-    static readonly Color Rubber = new(0.05f, 0.05f, 0.05f);
-    static readonly Color Seat = new(0.12f, 0.1f, 0.09f);
-    static readonly Color Engine = new(0.32f, 0.33f, 0.36f);
-    static readonly Color Lamp = new(1f, 0.97f, 0.85f);
-    static readonly Color TailLamp = new(0.9f, 0.05f, 0.05f);
-
     public static GameObject Build(BikeTuning tuning, Vector3 position, Quaternion rotation, bool player = true)
     {
         float r = tuning.wheelRadius;
@@ -29,12 +21,12 @@ public static class BikeBuilder
 
         var rb = root.AddComponent<Rigidbody>();
         rb.mass = tuning.massKg;
-        rb.drag = 0.02f;
+        rb.drag = 0.01f;
         rb.angularDrag = 9f;
 
         AddBodyCollider(root, bikeLayer, player, new Vector3(0f, r + 0.35f, 0f), new Vector3(0.3f, 0.45f, tuning.wheelbase * 0.8f));
 
-        var centerOfMass = Child(root.transform, "centerOfMass", new Vector3(0f, r + 0.25f, -0.05f));
+        var centerOfMass = Child(root.transform, "centerOfMass", new Vector3(0f, CenterOfMassHeight(tuning), -0.05f));
         var wheelFront = AddWheel(root.transform, "wheelFront", new Vector3(0f, r, halfBase), tuning);
         var wheelBack = AddWheel(root.transform, "wheelBack", new Vector3(0f, r, -halfBase), tuning);
 
@@ -84,6 +76,7 @@ public static class BikeBuilder
         moto.gears = tuning.gears;
         moto.gearSpeed = tuning.GearSpeeds();
         moto.torqueRate = tuning.TorqueRate;
+        moto.torqueCurve = tuning.TorqueCurve();
         moto.brakeRate = 2000f;
         moto.turbo = tuning.turbo;
         moto.hardWheelieUp = tuning.hardWheelieUp;
@@ -91,22 +84,30 @@ public static class BikeBuilder
 
     static WheelCollider AddWheel(Transform parent, string name, Vector3 axle, BikeTuning tuning)
     {
-        // The wheel hangs from the top of its travel; at rest the spring holds it near the axle height.
-        var t = Child(parent, name, axle + new Vector3(0f, tuning.suspensionTravel * 0.5f, 0f));
+        // The spring holds its share of the weight a little past the target, 40 % down the travel, so the
+        // wheel hangs from a point that far above its axle.
+        float travel = tuning.suspensionTravel;
+        var t = Child(parent, name, axle + new Vector3(0f, travel * RestExtension + TyreSquash, 0f));
         var wheel = t.gameObject.AddComponent<WheelCollider>();
         wheel.radius = tuning.wheelRadius;
         wheel.mass = 15f;
-        wheel.suspensionDistance = tuning.suspensionTravel;
-        float sprung = tuning.massKg * 9.81f * 0.5f;
-        wheel.suspensionSpring = new JointSpring
-        {
-            spring = sprung / (tuning.suspensionTravel * 0.45f),
-            damper = 2f * MathF.Sqrt(sprung / 9.81f * sprung / (tuning.suspensionTravel * 0.45f)) * 0.6f,
-            targetPosition = 0.5f,
-        };
+        wheel.suspensionDistance = travel;
+        float sprungMass = tuning.massKg * 0.5f;
+        float stiffness = sprungMass * 9.81f / ((0.5f - RestExtension) * travel);
+        wheel.suspensionSpring = new JointSpring(stiffness, SuspensionDamping * 2f * MathF.Sqrt(stiffness * sprungMass), 0.5f);
+        wheel.forwardFriction = new WheelFrictionCurve(0.3f, 1.6f, 0.9f, 1.2f, 1f);
+        // Tyre forces act at the height of the centre of mass: the balance model, not the physics, lifts the wheels.
+        wheel.forceAppPointDistance = CenterOfMassHeight(tuning);
         wheel.layerMask = Layers.BikeGroundMask;
         return wheel;
     }
+
+    static float CenterOfMassHeight(BikeTuning tuning) => tuning.wheelRadius + 0.25f;
+
+    const float RestExtension = 0.4f;
+    /// <summary>A loaded tyre sits a little lower than its radius; the wheelie test relies on that.</summary>
+    const float TyreSquash = 0.015f;
+    const float SuspensionDamping = 0.45f;
 
     static void AddBodyCollider(GameObject root, int layer, bool player, Vector3 center, Vector3 size)
     {

@@ -19,8 +19,18 @@ public sealed record BikeTuning
     public bool hardWheelieUp { get; init; }
     public BalancePoint.Engine.Color paint { get; init; } = new(0.85f, 0.12f, 0.1f);
 
-    /// <summary>Peak drive torque at the rear wheel: more power, more shove, within what a tyre can use.</summary>
-    public float TorqueRate => style == BikeStyle.Bicycle ? 260f : 320f + hp * 13f;
+    /// <summary>
+    /// Peak drive torque at the rear wheel: more power, more shove. A tyre cannot use much more than this,
+    /// and the balance of a wheelie is tuned to torques of this size.
+    /// </summary>
+    public float TorqueRate => style == BikeStyle.Bicycle ? 200f : 250f + hp * 6f;
+
+    /// <summary>
+    /// Torque share by the share of top speed: strong low down, still pulling near the top so the bike
+    /// reaches its top speed instead of creeping towards it.
+    /// </summary>
+    public BalancePoint.Engine.AnimationCurve TorqueCurve() =>
+        new((0f, 1f), (0.6f, 0.9f), (0.9f, 0.6f), (1f, 0.3f), (1.1f, 0f));
 
     /// <summary>Top speed of each gear, spaced so the short gears pull and the tall ones cruise.</summary>
     public List<float> GearSpeeds()

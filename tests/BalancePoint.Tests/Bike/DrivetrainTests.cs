@@ -115,4 +115,33 @@ public class DrivetrainTests
         Assert.Equal(moto.gearSpeed.Count, moto.gear);
         Assert.False(moto.WillShiftUp());
     }
+
+    [Theory]
+    [InlineData(false, false, 80f, 0.045f * 2f)]   // past the over angle the push doubles
+    [InlineData(false, false, 72f, 0.021f * 1f)]
+    [InlineData(false, true, 80f, 0.02f * 2f)]     // scraping caps the base
+    [InlineData(true, false, 80f, 0.045f)]         // easy wheelie: no growth past the over angle
+    [InlineData(true, true, 80f, 0f)]              // easy wheelie rests on its tail
+    public void Past_the_balance_point_the_bike_wants_to_go_over(bool easy, bool scraping, float angle, float push)
+    {
+        var moto = Bike(1, 30f, 0f);
+        moto.overWheelieAngle = moto.perfectWheelieAngle + 5f;
+        moto.easyWheelie = easy;
+        moto.scraping = scraping;
+        moto.wheelieAngle = angle;
+        Assert.Equal(push, moto.FallBackPush(), 3);
+    }
+
+    [Fact]
+    public void At_a_zero_wheelie_angle_the_balance_is_limited_to_a_tenth()
+    {
+        var moto = Bike(1, 30f, 1f);
+        moto.wheelie = true;
+        moto.motorTorque = 500f;
+        moto.wheelieAngle = 0f;
+        Assert.Equal(0.1f, moto.NewWheelieBalance(), 4);
+        moto.wheelie = false;
+        moto.wheelieBalance = 0f;
+        Assert.Equal(0f, moto.NewWheelieBalance(), 4);
+    }
 }
