@@ -60,12 +60,25 @@ public sealed class Texture2D
     /// <summary>Publishes pixel edits to the renderer.</summary>
     public void Apply() => version++;
 
-    /// <summary>Decodes PNG or JPEG bytes; anything else (or a damaged file) gives null.</summary>
+    /// <summary>Largest side accepted from a picture file: a phone photo fits, a forged header cannot ask for gigabytes.</summary>
+    public const int MaxImportSize = 8192;
+
+    /// <summary>Decodes PNG or JPEG bytes; anything else, a damaged file or a picture over <see cref="MaxImportSize"/> gives null.</summary>
     public static Texture2D LoadImage(byte[] data)
     {
         if (data == null || !LooksLikePngOrJpeg(data)) return null;
         ImageResult image;
-        try { image = ImageResult.FromMemory(data, StbImageSharp.ColorComponents.RedGreenBlueAlpha); }
+        try
+        {
+            // The header is read first so a picture too big to hold is turned away before anything is allocated.
+            using (var header = new MemoryStream(data, writable: false))
+            {
+                var info = ImageInfo.FromStream(header);
+                if (info == null || info.Value.Width <= 0 || info.Value.Height <= 0 ||
+                    info.Value.Width > MaxImportSize || info.Value.Height > MaxImportSize) return null;
+            }
+            image = ImageResult.FromMemory(data, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
+        }
         catch (Exception) { return null; }
         if (image?.Data == null || image.Width <= 0 || image.Height <= 0) return null;
         if (image.Data.Length < image.Width * image.Height * 4) return null;

@@ -16,6 +16,15 @@ public class TextureAndCameraTests
     }
 
     [Fact]
+    public void LoadImage_refuses_pictures_wider_or_taller_than_it_may_hold()
+    {
+        // Small files, but a forged header could ask for any size just the same.
+        Assert.Null(Texture2D.LoadImage(new Texture2D(Texture2D.MaxImportSize + 1, 1).EncodeToPNG()));
+        Assert.Null(Texture2D.LoadImage(new Texture2D(1, Texture2D.MaxImportSize + 1).EncodeToPNG()));
+        Assert.NotNull(Texture2D.LoadImage(new Texture2D(Texture2D.MaxImportSize, 1).EncodeToPNG()));
+    }
+
+    [Fact]
     public void Png_round_trip_keeps_pixels_and_orientation()
     {
         var tex = new Texture2D(3, 2, Color.White);
