@@ -82,7 +82,10 @@ internal sealed class InputScript
                     throw new FormatException(Where() + "unknown action '" + t[2] + "'");
             }
         }
-        script.steps.Sort((a, b) => a.frame.CompareTo(b.frame));
+        // Steps of one frame keep the order they were written in.
+        var ordered = script.steps.OrderBy(s => s.frame).ToList();
+        script.steps.Clear();
+        script.steps.AddRange(ordered);
         return script;
     }
 
