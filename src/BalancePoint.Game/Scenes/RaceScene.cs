@@ -30,5 +30,6 @@ public static class RaceScene
 
         new GameObject("Game").AddComponent<Game>();
         MotoUI.Build(canvas);
+        RaceControls.Build(canvas);
     }
 }
