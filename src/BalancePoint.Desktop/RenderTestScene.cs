@@ -93,6 +93,29 @@ internal static class RenderTestScene
         point.intensity = 2f;
         point.range = 6f;
 
+        // Sparks off the cone's base, and smoke rising behind the red box.
+        var sparks = new GameObject("Sparks").AddComponent<ParticleSystem>();
+        sparks.transform.position = new Vector3(2.4f, 0.1f, 2.2f);
+        sparks.transform.rotation = Rotation.Euler(-40f, 200f, 0f);
+        sparks.emissionRate = 90f;
+        sparks.startSpeed = 6f;
+        sparks.startLifetime = 0.5f;
+        sparks.startSize = 0.06f;
+        sparks.endSizeFactor = 0.3f;
+        sparks.gravityModifier = 1f;
+        sparks.startColor = new EColor(1f, 0.8f, 0.35f);
+        sparks.additive = true;
+        var smoke = new GameObject("Smoke").AddComponent<ParticleSystem>();
+        smoke.transform.position = new Vector3(-4.2f, 0.9f, 5f);
+        smoke.transform.rotation = Rotation.Euler(-90f, 0f, 0f);
+        smoke.emissionRate = 25f;
+        smoke.startSpeed = 1.2f;
+        smoke.startLifetime = 2.5f;
+        smoke.startSize = 0.5f;
+        smoke.endSizeFactor = 3f;
+        smoke.drag = 0.4f;
+        smoke.startColor = new EColor(0.85f, 0.85f, 0.85f, 0.6f);
+
         // A row of posts fading into the fog.
         for (int i = 0; i < 12; i++)
             Renderer("Post " + i, MeshBuilder.Cylinder(0.12f, 1.6f, new EColor(0.9f, 0.9f, 0.9f), 10, Axis.Y), new Vector3(8f, 0.8f, 4f + i * 12f));

@@ -19,6 +19,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     readonly SceneShader shader = new();
     readonly GpuMeshCache meshes = new();
     readonly GpuTextureCache textures = new();
+    readonly ParticleDrawer particles = new();
     readonly EMaterial fallbackMaterial = new(EColor.White) { name = "Default" };
     readonly EMesh skyDome = MeshBuilder.Sphere(1f, EColor.White, 24);
     readonly List<(MeshRenderer renderer, float distance)> transparent = new();
@@ -116,6 +117,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rl.Rlgl.EnableDepthMask();
             EndBlendMode();
         }
+        particles.Draw(camRight, camUp);
+        Rl.Rlgl.DrawRenderBatchActive();
         EndMode3D();
         if (shadows)
         {
@@ -305,6 +308,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         meshes.Dispose();
         textures.Dispose();
+        particles.Dispose();
         if (shadowMap != null)
         {
             if (depthMaterial.Maps != null)
