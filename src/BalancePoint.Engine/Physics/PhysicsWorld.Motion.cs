@@ -130,17 +130,15 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < bodies.Count; i++)
         {
             var rb = bodies[i];
+            var body = rb.body;
+            Vector3 v = body.Velocity.ToV();
+            Vector3 w = body.AngularVelocity.ToV();
             if (rb.isKinematic)
             {
                 rb.ClearAccumulators();
                 continue;
             }
-            var body = rb.body;
             Quaternion q = body.Orientation.ToQ();
-            Vector3 v = body.Velocity.ToV();
-            Vector3 w = body.AngularVelocity.ToV();
-            rb.startVelocity = v;
-            rb.startAngularVelocity = w;
             float m = rb.mass;
             if (rb.useGravity) v += gravity * dt;
             v += (rb.force / m + rb.acceleration) * dt + rb.impulse / m + rb.velocityChange;

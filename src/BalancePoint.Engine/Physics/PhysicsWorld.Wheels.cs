@@ -33,8 +33,8 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// All wheels of one body together: suspension first (its load sets the grip), then a few passes over
-    /// the tyres so that wheels sharing the body do not each take all of it, as a contact solver does.
+    /// All wheels of one body together: the springs first, then a few passes over dampers, end stops and
+    /// tyres, so that wheels sharing the body do not each take all of it, as a contact solver does.
     /// </summary>
     void SolveWheels(Rigidbody rb, float dt)
     {
@@ -51,21 +51,21 @@ public sealed partial class PhysicsWorld
         int groundedCount = 0;
         foreach (var wheel in list)
         {
-            wheel.Probe(this, rb, up, list.Count);
+            wheel.Probe(this, rb, up, com, v, w, list.Count, dt);
             if (wheel.isGrounded) groundedCount++;
         }
-        Vector3 startV = rb.startVelocity, startW = rb.startAngularVelocity;
-        foreach (var wheel in list) wheel.Suspension(rb, q, com, up, startV, startW, ref v, ref w, Math.Max(1, groundedCount), dt, simulate);
+        foreach (var wheel in list) wheel.Suspension(rb, q, com, up, ref v, ref w, dt, simulate);
         foreach (var wheel in list) wheel.PrepareFriction(rb, q, forward, up, v, w, dt);
-        if (simulate && groundedCount > 0)
+        if (simulate)
             for (int pass = 0; pass < WheelSolverPasses; pass++)
             {
                 // Sweep back and forth so no wheel is always first to take the load.
                 if ((pass & 1) == 0)
-                    for (int i = 0; i < list.Count; i++) list[i].SolveFriction(rb, q, ref v, ref w);
+                    for (int i = 0; i < list.Count; i++) list[i].SolvePass(rb, q, ref v, ref w, dt);
                 else
-                    for (int i = list.Count - 1; i >= 0; i--) list[i].SolveFriction(rb, q, ref v, ref w);
+                    for (int i = list.Count - 1; i >= 0; i--) list[i].SolvePass(rb, q, ref v, ref w, dt);
             }
+        foreach (var wheel in list) wheel.EndPasses(dt);
         foreach (var wheel in list)
         {
             wheel.Finish(dt);

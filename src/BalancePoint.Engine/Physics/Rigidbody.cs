@@ -37,7 +37,6 @@ public sealed class Rigidbody : Component
     internal Inertia inertiaLocal = Inertia.Diagonal(new Vector3(1f / 6f));
     internal Inertia inverseInertiaLocal = Inertia.Diagonal(new Vector3(6f));
     internal Vector3 preStepVelocity;
-    internal Vector3 startVelocity, startAngularVelocity;
 
     // Accumulated until the next step, then turned into velocity changes.
     internal Vector3 force, acceleration, impulse, velocityChange;

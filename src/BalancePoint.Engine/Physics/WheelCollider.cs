@@ -39,8 +39,9 @@ public sealed class WheelCollider : Component
     const float SlipSpeedFloor = 0.5f;
     /// <summary>Below this sliding speed grip turns static, so a braked wheel holds still on a slope (m/s).</summary>
     const float StaticGripSpeed = 1f;
-    /// <summary>How much of a bottomed-out overlap is pushed back out per step.</summary>
+    /// <summary>How much of a bottomed-out overlap is pushed back out per step, and at most how fast (m/s).</summary>
     const float BumpStopCorrection = 0.2f;
+    const float MaxPushOutSpeed = 0.5f;
 
     internal PhysicsWorld world;
     internal int worldIndex = -1;
@@ -56,10 +57,14 @@ public sealed class WheelCollider : Component
     int wheelsOnBody = 1;
 
     // Per-step solver values.
-    float r, inertia, omega0, brakeStep, load, maxLong, maxSide, peakLong, peakSide, lambdaLong, lambdaSide, kLong, kSide;
-    Vector3 arm, fwd, side, normal, groundVelocity;
+    float r, inertia, omega0, brakeStep, load, lambdaLong, lambdaSide, lambdaStop, lambdaDamp, springImpulse, damping, kLong, kSide, kNormal;
+    // Grip per newton of load for this step: from the curves, at best, and the static hold near standstill.
+    float gripLong, gripSide, peakLong, peakSide, holdLong, holdSide;
+    float stopSpeed;
+    bool stopActive;
+    Vector3 arm, fwd, side, normal, contactPoint, groundVelocity;
     Rigidbody groundBody;
-    float penetration, hitDistance;
+    float penetration, gap;
 
     public override void OnEnable() => PhysicsWorld.Active?.AddWheel(this);
     public override void OnDisable() => world?.RemoveWheel(this);
@@ -124,7 +129,11 @@ public sealed class WheelCollider : Component
         Finish(dt);
     }
 
-    internal void Probe(PhysicsWorld w, Rigidbody rb, Vector3 up, int count)
+    /// <summary>
+    /// Looks for the ground. The ray reaches further by the distance the mount falls this step, so that a
+    /// fast landing is caught before the tyre would pass through its whole travel.
+    /// </summary>
+    internal void Probe(PhysicsWorld w, Rigidbody rb, Vector3 up, Vector3 com, Vector3 v, Vector3 spinRate, int count, float dt)
     {
         wheelsOnBody = count;
         float scale = Scale;
@@ -133,66 +142,55 @@ public sealed class WheelCollider : Component
         float travel = MathF.Max(0f, suspensionDistance * scale);
         lastTravel = travel;
         Vector3 top = transform.TransformPoint(center);
-        grounded = w.CastRay(top, -up, out var hit, travel + r, layerMask, QueryTriggerInteraction.Ignore, rb.body, true)
-                   && Vector3.Dot(hit.normal, up) > 0.05f;
-        lambdaLong = lambdaSide = 0f;
+        float falling = MathF.Max(0f, -Vector3.Dot(v + Vector3.Cross(spinRate, top - com), up)) * dt;
+        bool found = w.CastRay(top, -up, out var hit, travel + r + falling, layerMask, QueryTriggerInteraction.Ignore, rb.body, true)
+                     && Vector3.Dot(hit.normal, up) > 0.05f;
+        lambdaLong = lambdaSide = lambdaStop = lambdaDamp = springImpulse = 0f;
         load = 0f;
-        if (!grounded)
+        stopActive = found;
+        grounded = found && hit.distance <= travel + r;
+        if (!found)
         {
             extension = travel;
             groundHit = default;
             groundBody = null;
             return;
         }
-        hitDistance = hit.distance;
-        extension = Math.Clamp(hit.distance - r, 0f, travel);
+        gap = MathF.Max(0f, hit.distance - r);
+        extension = MathF.Min(gap, travel);
         penetration = MathF.Max(0f, r - hit.distance);
         normal = hit.normal;
+        contactPoint = hit.point;
         groundBody = hit.rigidbody;
         if (groundBody != null && (groundBody.world != w || groundBody.body == null)) groundBody = null;
         groundVelocity = groundBody != null ? groundBody.GetPointVelocity(hit.point) : Vector3.Zero;
-        groundHit = new WheelHit { point = hit.point, normal = normal, collider = hit.collider };
+        groundHit = grounded ? new WheelHit { point = hit.point, normal = normal, collider = hit.collider } : default;
+        if (!grounded) extension = travel;
     }
 
     /// <summary>
     /// Spring and damper. The damper reads the velocity from before this step's gravity and forces, so at
     /// rest it adds nothing and the spring alone carries the load: the sag is load / stiffness.
     /// </summary>
-    internal void Suspension(Rigidbody rb, Quaternion q, Vector3 com, Vector3 up, Vector3 startV, Vector3 startW,
-        ref Vector3 v, ref Vector3 w, int groundedCount, float dt, bool simulate)
+    /// <summary>
+    /// The spring pushes with stiffness × compression past the rest point (never pulling). The damper and the
+    /// end-of-travel stop are solved with the grip in the passes that follow.
+    /// </summary>
+    internal void Suspension(Rigidbody rb, Quaternion q, Vector3 com, Vector3 up, ref Vector3 v, ref Vector3 w, float dt, bool simulate)
     {
-        if (!grounded) return;
-        Vector3 app = groundHit.point + up * (forceAppPointDistance * Scale);
+        if (!stopActive) return;
+        Vector3 app = contactPoint + up * (forceAppPointDistance * Scale);
         arm = app - com;
-        float kn = rb.InverseMassAlong(normal, arm, q);
-        Vector3 vRel = startV + Vector3.Cross(startW, arm) - groundVelocity;
-        float compressing = -Vector3.Dot(vRel, normal);
+        kNormal = rb.InverseMassAlong(normal, arm, q);
+        // End of travel: the tyre is a solid stop. It lets the body close in only as far as the travel left by
+        // the end of the step, and eases out an overlap slowly instead of launching the body.
+        stopSpeed = gap / dt - MathF.Min(penetration * BumpStopCorrection / dt, MaxPushOutSpeed);
+        if (!grounded) return;
         float target = Math.Clamp(suspensionSpring.targetPosition, 0f, 1f) * lastTravel;
-        float springForce = suspensionSpring.spring * (target - extension);
-        float damperForce = suspensionSpring.damper * compressing;
-        // The damper may stop this wheel's share of the motion within the step, but not throw it back.
-        if (kn > 0f)
-        {
-            float limit = MathF.Abs(compressing) / (kn * dt * groundedCount);
-            damperForce = Math.Clamp(damperForce, -limit, limit);
-        }
-        float f = MathF.Max(0f, springForce + damperForce);
-        if (simulate) rb.ApplyImpulse(ref v, ref w, normal * (f * dt), arm, q);
-
-        if (extension <= 0f && kn > 0f)
-        {
-            // Bottomed out: the tyre acts as a solid stop.
-            vRel = v + Vector3.Cross(w, arm) - groundVelocity;
-            float need = -Vector3.Dot(vRel, normal) + penetration * BumpStopCorrection / dt;
-            if (need > 0f)
-            {
-                float j = need / (kn * groundedCount);
-                if (simulate) rb.ApplyImpulse(ref v, ref w, normal * j, arm, q);
-                f += j / dt;
-            }
-        }
-        load = f;
-        groundHit.force = f;
+        springImpulse = MathF.Max(0f, suspensionSpring.spring * (target - extension)) * dt;
+        damping = MathF.Max(0f, suspensionSpring.damper) * dt;
+        if (simulate) rb.ApplyImpulse(ref v, ref w, normal * springImpulse, arm, q);
+        load = springImpulse / dt;
     }
 
     void SpinUnderTorques(float dt)
@@ -224,19 +222,15 @@ public sealed class WheelCollider : Component
         float slipSide = MathF.Atan2(vs, MathF.Max(MathF.Abs(vl), SlipSpeedFloor));
 
         float stiffLong = MathF.Max(0f, forwardFriction.stiffness), stiffSide = MathF.Max(0f, sidewaysFriction.stiffness);
-        float loadStep = load * dt;
-        maxLong = MathF.Abs(forwardFriction.Evaluate(slipLong)) * stiffLong * loadStep;
-        maxSide = MathF.Abs(sidewaysFriction.Evaluate(slipSide)) * stiffSide * loadStep;
-        peakLong = MathF.Max(maxLong, PeakValue(forwardFriction) * stiffLong * loadStep);
-        peakSide = MathF.Max(maxSide, PeakValue(sidewaysFriction) * stiffSide * loadStep);
+        gripLong = MathF.Abs(forwardFriction.Evaluate(slipLong)) * stiffLong * dt;
+        gripSide = MathF.Abs(sidewaysFriction.Evaluate(slipSide)) * stiffSide * dt;
+        peakLong = MathF.Max(gripLong, PeakValue(forwardFriction) * stiffLong * dt);
+        peakSide = MathF.Max(gripSide, PeakValue(sidewaysFriction) * stiffSide * dt);
         // Near standstill the curves would let the wheel creep; up to its peak the tyre just holds.
         float sliding = MathF.Max(MathF.Sqrt(vl * vl + vs * vs), MathF.Abs(surface - vl));
         float hold = Math.Clamp(1f - sliding / StaticGripSpeed, 0f, 1f);
-        if (hold > 0f)
-        {
-            maxLong = MathF.Max(maxLong, hold * PeakValue(forwardFriction) * stiffLong * loadStep);
-            maxSide = MathF.Max(maxSide, hold * PeakValue(sidewaysFriction) * stiffSide * loadStep);
-        }
+        holdLong = MathF.Max(gripLong, hold * PeakValue(forwardFriction) * stiffLong * dt);
+        holdSide = MathF.Max(gripSide, hold * PeakValue(sidewaysFriction) * stiffSide * dt);
         groundHit.forwardDir = fwd;
         groundHit.sidewaysDir = side;
     }
@@ -252,33 +246,67 @@ public sealed class WheelCollider : Component
         groundHit.sidewaysSlip = MathF.Atan2(vs, MathF.Max(MathF.Abs(vl), SlipSpeedFloor));
     }
 
-    /// <summary>One pass of the friction solve: grip impulses that would stop the tyre sliding, capped by the curves.</summary>
-    internal void SolveFriction(Rigidbody rb, Quaternion q, ref Vector3 v, ref Vector3 w)
+    /// <summary>One pass of the tyre solve: the end-of-travel stop, then grip impulses that would stop the tyre sliding, capped by the curves.</summary>
+    internal void SolvePass(Rigidbody rb, Quaternion q, ref Vector3 v, ref Vector3 w, float dt)
     {
+        if (!stopActive) return;
+        Vector3 vRel;
+        if (grounded && damping > 0f && kNormal > 0f)
+        {
+            // The damper, taken at the end of the step (implicitly) so a stiff one cannot overshoot; it may hold
+            // the body down by at most what the spring pushes, so the suspension as a whole never pulls.
+            vRel = v + Vector3.Cross(w, arm) - groundVelocity;
+            float opening = Vector3.Dot(vRel, normal) - lambdaDamp * kNormal;
+            float newDamp = MathF.Max(-damping * opening / (1f + damping * kNormal), -springImpulse);
+            rb.ApplyImpulse(ref v, ref w, normal * (newDamp - lambdaDamp), arm, q);
+            lambdaDamp = newDamp;
+        }
+        if (kNormal > 0f)
+        {
+            vRel = v + Vector3.Cross(w, arm) - groundVelocity;
+            float approaching = -Vector3.Dot(vRel, normal);
+            float newStop = MathF.Max(0f, lambdaStop + (approaching - stopSpeed) / kNormal);
+            if (newStop != lambdaStop)
+            {
+                rb.ApplyImpulse(ref v, ref w, normal * (newStop - lambdaStop), arm, q);
+                lambdaStop = newStop;
+            }
+        }
         if (!grounded) return;
-        Vector3 vRel = v + Vector3.Cross(w, arm) - groundVelocity;
-        float vl = Vector3.Dot(vRel, fwd), vs = Vector3.Dot(vRel, side);
 
+        vRel = v + Vector3.Cross(w, arm) - groundVelocity;
+        float vl = Vector3.Dot(vRel, fwd), vs = Vector3.Dot(vRel, side);
+        float carried = (springImpulse + lambdaDamp + lambdaStop) / dt;
+        float maxLong = holdLong * carried, maxSide = holdSide * carried;
         float newLong = kLong > 0f ? RollingImpulse(vl - lambdaLong * kLong) : 0f;
         float newSide = kSide > 0f ? lambdaSide - vs / kSide : 0f;
         newLong = Math.Clamp(newLong, -maxLong, maxLong);
         newSide = Math.Clamp(newSide, -maxSide, maxSide);
-        if (peakLong > 0f && peakSide > 0f)
+        float bestLong = peakLong * carried, bestSide = peakSide * carried;
+        if (bestLong > 0f && bestSide > 0f)
         {
             // Friction ellipse: grip used for driving or braking is not there for cornering. Its axes are the
             // tyre's best grip each way, so a small slip one way does not eat into the other.
-            float e = newLong * newLong / (peakLong * peakLong) + newSide * newSide / (peakSide * peakSide);
+            float e = newLong * newLong / (bestLong * bestLong) + newSide * newSide / (bestSide * bestSide);
             if (e > 1f)
             {
-                float s = 1f / MathF.Sqrt(e);
-                newLong *= s;
-                newSide *= s;
+                float scale = 1f / MathF.Sqrt(e);
+                newLong *= scale;
+                newSide *= scale;
             }
         }
         Vector3 j = fwd * (newLong - lambdaLong) + side * (newSide - lambdaSide);
         rb.ApplyImpulse(ref v, ref w, j, arm, q);
         lambdaLong = newLong;
         lambdaSide = newSide;
+    }
+
+    /// <summary>After the passes: what the suspension carried in all, the wheel's load.</summary>
+    internal void EndPasses(float dt)
+    {
+        if (!grounded) return;
+        load = (springImpulse + lambdaDamp + lambdaStop) / dt;
+        groundHit.force = load;
     }
 
     /// <summary>
@@ -299,12 +327,12 @@ public sealed class WheelCollider : Component
 
     internal void ApplyGroundReaction(Rigidbody rb, float dt)
     {
-        if (!grounded || groundBody == null || groundBody == rb || groundBody.isKinematic || groundBody.body == null) return;
-        Vector3 j = -(normal * (load * dt) + fwd * lambdaLong + side * lambdaSide);
+        if (!stopActive || groundBody == null || groundBody == rb || groundBody.isKinematic || groundBody.body == null) return;
+        Vector3 j = grounded ? -(normal * (load * dt) + fwd * lambdaLong + side * lambdaSide) : -normal * lambdaStop;
         var other = groundBody.body;
         Quaternion q = other.Orientation.ToQ();
         Vector3 v = other.Velocity.ToV(), w = other.AngularVelocity.ToV();
-        groundBody.ApplyImpulse(ref v, ref w, j, groundHit.point - other.Position.ToV(), q);
+        groundBody.ApplyImpulse(ref v, ref w, j, contactPoint - other.Position.ToV(), q);
         other.Velocity = v.ToJ();
         other.AngularVelocity = w.ToJ();
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using BalancePoint.Engine;
+using Queries = BalancePoint.Engine.Physics;
 
 namespace BalancePoint.Tests.Physics;
 
@@ -145,16 +146,16 @@ public class ContactReportTests
         ghost.gameObject.layer = 9;
         var solid = Crate("solid", new Vector3(2, 2, 0));
         var groundCollider = ground.GetComponent<BoxCollider>();
-        if (kind == Ignore.Pair) BalancePoint.Engine.Physics.IgnoreCollision(ghost.GetComponent<BoxCollider>(), groundCollider);
-        else BalancePoint.Engine.Physics.IgnoreLayerCollision(8, 9);
+        if (kind == Ignore.Pair) Queries.IgnoreCollision(ghost.GetComponent<BoxCollider>(), groundCollider);
+        else Queries.IgnoreLayerCollision(8, 9);
 
         loop.RunSeconds(1.5f);
 
         Assert.True(ghost.position.Y < -2f);
         Assert.Equal(0.5f, solid.position.Y, 1);
         Assert.True(kind == Ignore.Pair
-            ? BalancePoint.Engine.Physics.GetIgnoreCollision(groundCollider, ghost.GetComponent<BoxCollider>())
-            : BalancePoint.Engine.Physics.GetIgnoreLayerCollision(9, 8));
+            ? Queries.GetIgnoreCollision(groundCollider, ghost.GetComponent<BoxCollider>())
+            : Queries.GetIgnoreLayerCollision(9, 8));
     }
 
     [Fact]
@@ -167,7 +168,7 @@ public class ContactReportTests
         loop.RunSeconds(1f);
         Assert.Equal(0.5f, crate.position.Y, 1);
 
-        BalancePoint.Engine.Physics.IgnoreCollision(crate.GetComponent<BoxCollider>(), ground.GetComponent<BoxCollider>());
+        Queries.IgnoreCollision(crate.GetComponent<BoxCollider>(), ground.GetComponent<BoxCollider>());
         loop.RunSeconds(0.5f);
         Assert.True(crate.position.Y < 0f);
         Assert.Equal(new[] { "enter ground", "exit ground" }, heard.events);
@@ -192,7 +193,7 @@ public class ContactReportTests
         loop.RunFrames(2);
         Assert.Equal(0, loop.Physics.bodyCount);
         Assert.Equal(0, loop.Physics.colliderCount);
-        Assert.False(BalancePoint.Engine.Physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY));
+        Assert.False(Queries.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY));
     }
 
     [Fact]
@@ -208,7 +209,7 @@ public class ContactReportTests
         Assert.Equal(5f, crate.position.X, 2);
         Assert.Equal(3f, crate.position.Z, 2);
         Assert.Equal(90f, crate.transform.eulerAngles.Y, 0);
-        Assert.True(BalancePoint.Engine.Physics.Raycast(new Vector3(5, 5, 3), -Vector3.UnitY, out var hit));
+        Assert.True(Queries.Raycast(new Vector3(5, 5, 3), -Vector3.UnitY, out var hit));
         Assert.Equal("crate", hit.collider.name);
     }
 }

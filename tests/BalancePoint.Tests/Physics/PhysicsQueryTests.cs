@@ -1,5 +1,6 @@
 using System.Numerics;
 using BalancePoint.Engine;
+using Queries = BalancePoint.Engine.Physics;
 
 namespace BalancePoint.Tests.Physics;
 
@@ -42,16 +43,16 @@ public class PhysicsQueryTests
             if (blocker == Blocker.OtherLayer) b.gameObject.layer = PropLayer;
             if (blocker == Blocker.IgnoreRaycastLayer) b.gameObject.layer = 2;
         }
-        int mask = blocker == Blocker.IgnoreRaycastLayer ? BalancePoint.Engine.Physics.DefaultRaycastLayers : 1 << GroundLayer;
+        int mask = blocker == Blocker.IgnoreRaycastLayer ? Queries.DefaultRaycastLayers : 1 << GroundLayer;
         var q = blocker == Blocker.TriggerQueried ? QueryTriggerInteraction.Collide : QueryTriggerInteraction.UseGlobal;
 
-        Assert.True(BalancePoint.Engine.Physics.Raycast(new Vector3(0.3f, 10, 0.2f), -Vector3.UnitY, out var hit, 100f, mask, q));
+        Assert.True(Queries.Raycast(new Vector3(0.3f, 10, 0.2f), -Vector3.UnitY, out var hit, 100f, mask, q));
         Assert.Equal(expected, hit.collider.name);
         float top = expected == "ground" ? 0f : 2.5f;
         Assert.Equal(10f - top, hit.distance, 3);
         Assert.Equal(top, hit.point.Y, 3);
         Assert.Equal(1f, hit.normal.Y, 3);
-        Assert.False(BalancePoint.Engine.Physics.Raycast(new Vector3(0.3f, 10, 0.2f), -Vector3.UnitY, 5f, mask, q) && expected == "ground");
+        if (expected == "ground") Assert.False(Queries.Raycast(new Vector3(0.3f, 10, 0.2f), -Vector3.UnitY, 5f, mask, q));
     }
 
     [Fact]
@@ -60,10 +61,10 @@ public class PhysicsQueryTests
         var loop = new GameLoop();
         Box("ground", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20), 0);
         Box("shell", new Vector3(0, 5, 0), new Vector3(2, 2, 2), 0);
-        Assert.False(BalancePoint.Engine.Physics.Raycast(new Vector3(0, 3.5f, 0), -Vector3.UnitY, 3f));
-        Assert.True(BalancePoint.Engine.Physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, out var hit));
+        Assert.False(Queries.Raycast(new Vector3(0, 3.5f, 0), -Vector3.UnitY, 3f));
+        Assert.True(Queries.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, out var hit));
         Assert.Equal("ground", hit.collider.name);
-        var all = BalancePoint.Engine.Physics.RaycastAll(new Vector3(0, 10, 0), -Vector3.UnitY);
+        var all = Queries.RaycastAll(new Vector3(0, 10, 0), -Vector3.UnitY);
         Assert.Equal(new[] { "shell", "ground" }, all.Select(h => h.collider.name));
     }
 
@@ -101,11 +102,11 @@ public class PhysicsQueryTests
         var road = new GameObject("road");
         road.transform.position = new Vector3(0, 1, 0);
         road.AddComponent<MeshCollider>().sharedMesh = RoadStrip(10, 4, 4);
-        bool hit = BalancePoint.Engine.Physics.Raycast(new Vector3(x, 3, z), -Vector3.UnitY, out var info, 10f);
+        bool hit = Queries.Raycast(new Vector3(x, 3, z), -Vector3.UnitY, out var info, 10f);
         Assert.Equal(hits, hit);
         if (hits) Assert.Equal(1f, info.point.Y, 4);
         // Only the upper face stops rays.
-        Assert.False(BalancePoint.Engine.Physics.Raycast(new Vector3(x, -3, z), Vector3.UnitY, 10f));
+        Assert.False(Queries.Raycast(new Vector3(x, -3, z), Vector3.UnitY, 10f));
     }
 
     [Fact]
@@ -119,9 +120,9 @@ public class PhysicsQueryTests
         road.transform.position = new Vector3(0, -0.2f, -2);
         road.AddComponent<MeshCollider>().sharedMesh = RoadStrip(2, 4, 2);
 
-        var found = BalancePoint.Engine.Physics.OverlapSphere(Vector3.Zero, 1f, 1 << GroundLayer).Select(c => c.name).OrderBy(n => n);
+        var found = Queries.OverlapSphere(Vector3.Zero, 1f, 1 << GroundLayer).Select(c => c.name).OrderBy(n => n);
         Assert.Equal(new[] { "near", "road" }, found);
-        Assert.True(BalancePoint.Engine.Physics.CheckSphere(Vector3.Zero, 1f, 1 << PropLayer));
+        Assert.True(Queries.CheckSphere(Vector3.Zero, 1f, 1 << PropLayer));
     }
 
     [Fact]
@@ -134,6 +135,6 @@ public class PhysicsQueryTests
         Assert.Equal(-1, LayerMask.NameToLayer("NoSuchLayer"));
         Assert.Equal((1 << GroundLayer) | (1 << PropLayer), LayerMask.GetMask("Ground", "Props", "NoSuchLayer"));
         Assert.Equal(2, LayerMask.NameToLayer("Ignore Raycast"));
-        Assert.Equal(~(1 << 2), BalancePoint.Engine.Physics.DefaultRaycastLayers);
+        Assert.Equal(~(1 << 2), Queries.DefaultRaycastLayers);
     }
 }

@@ -118,6 +118,31 @@ public class WheelColliderTests
     }
 
     [Theory]
+    [InlineData(200f)]
+    [InlineData(1200f)]
+    public void HardLandingStopsWithinTheTravelWithoutBouncingOff(float mass)
+    {
+        var rig = new Rig(mass);
+        rig.body.transform.position = new Vector3(0, 3f, 0);
+        float lowest = float.MaxValue;
+        bool landed = false, leftTheGround = false;
+        // 2.4 m of free fall: over 6 m/s, more than the whole travel in one step.
+        rig.Run(3f, r =>
+        {
+            lowest = MathF.Min(lowest, r.body.position.Y);
+            if (r.wheels.All(w => w.isGrounded)) landed = true;
+            else if (landed) leftTheGround = true;
+        });
+        var wheel = rig.FrontLeft;
+        // Fully compressed, the top of the travel is one radius above the road; the mounts sit 0.2 m below the body.
+        float bottomedOut = wheel.radius + 0.2f;
+        Assert.True(landed);
+        Assert.True(lowest > bottomedOut - 0.01f, $"sank to {lowest}");
+        Assert.False(leftTheGround, "bounced off the road");
+        Assert.True(rig.body.velocity.Length() < 0.01f);
+    }
+
+    [Theory]
     [InlineData(6f, 300f, true)]
     [InlineData(15f, 300f, true)]
     [InlineData(6f, 0f, false)]
