@@ -13,6 +13,8 @@ public sealed class ChaseCamera : Component
     public float height = 1.7f;
     public float lookHeight = 0.9f;
     public float followRate = 6f;
+    /// <summary>A little to the side, so a wheelie shows its angle and not just the tail light.</summary>
+    public float sideOffset = 1.4f;
 
     Moto target;
     Vector3 smoothedForward = Vector3.UnitZ;
@@ -28,7 +30,8 @@ public sealed class ChaseCamera : Component
         smoothedForward = Mathf.Normalized(Vector3.Lerp(smoothedForward, flat, t));
         float speedPull = Mathf.Clamp(target.speed / 200f, 0f, 1f) * 1.2f;
         Vector3 pivot = target.transform.position;
-        transform.position = pivot - smoothedForward * (distance + speedPull) + Vector3.UnitY * height;
+        Vector3 side = Vector3.Cross(Vector3.UnitY, smoothedForward);
+        transform.position = pivot - smoothedForward * (distance + speedPull) + side * sideOffset + Vector3.UnitY * height;
         transform.LookAt(pivot + Vector3.UnitY * lookHeight + smoothedForward * 2f);
     }
 }
