@@ -14,6 +14,6 @@ public struct JointSpring
     public float spring;
     /// <summary>Damping (N·s/m).</summary>
     public float damper;
-    /// <summary>On a wheel: where along the travel the spring is at rest, 0 fully compressed, 1 fully extended.</summary>
+    /// <summary>On a wheel: where along the travel the spring is at rest, 0 fully extended, 1 fully compressed.</summary>
     public float targetPosition;
 }

@@ -186,7 +186,8 @@ public sealed class WheelCollider : Component
         // the end of the step, and eases out an overlap slowly instead of launching the body.
         stopSpeed = gap / dt - MathF.Min(penetration * BumpStopCorrection / dt, MaxPushOutSpeed);
         if (!grounded) return;
-        float target = Math.Clamp(suspensionSpring.targetPosition, 0f, 1f) * lastTravel;
+        // The target is where along the travel the spring rests: 0 hangs the wheel fully out, 1 draws it fully in.
+        float target = (1f - Math.Clamp(suspensionSpring.targetPosition, 0f, 1f)) * lastTravel;
         springImpulse = MathF.Max(0f, suspensionSpring.spring * (target - extension)) * dt;
         damping = MathF.Max(0f, suspensionSpring.damper) * dt;
         if (simulate) rb.ApplyImpulse(ref v, ref w, normal * springImpulse, arm, q);
