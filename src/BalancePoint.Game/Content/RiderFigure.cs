@@ -47,6 +47,7 @@ public static class RiderFigure
             b.AddBox(p + new Vector3(0f, -0.02f, 0.06f), new Vector3(0.09f, 0.08f, 0.22f), Boots);
         }
         BikeLooks.Renderer(rider, "riderBody", b.ToMesh(), new Material(Color.White) { name = "rider" });
+        rider.gameObject.AddComponent<RiderStunt>();
         return rider;
     }
 
