@@ -11,7 +11,7 @@ public static class IntroScene
         var canvas = SceneCommon.Build();
         RenderSettings.Reset();
         RenderSettings.ambientLight = new Color(0.42f, 0.44f, 0.5f);
-        SceneCommon.MenuCamera(new Vector3(2.6f, 1.3f, 2.4f), new Vector3(0f, 0.6f, 0f), SceneCommon.MenuBackground);
+        SceneCommon.MenuCamera(new Vector3(3.3f, 1.45f, 3.1f), new Vector3(0f, 1.0f, 0f), SceneCommon.MenuBackground);
         SceneCommon.Sun(new Vector3(40f, -30f, 0f));
         Showroom.Floor();
         Showroom.StandingBike(new BikeTuning(), Vector3.Zero, Rotation.Euler(0f, -20f, 0f));
