@@ -95,7 +95,7 @@ public static class BikeBuilder
         float sprungMass = tuning.massKg * 0.5f;
         float stiffness = sprungMass * 9.81f / ((0.5f - RestExtension) * travel);
         wheel.suspensionSpring = new JointSpring(stiffness, SuspensionDamping * 2f * MathF.Sqrt(stiffness * sprungMass), 0.5f);
-        wheel.forwardFriction = new WheelFrictionCurve(0.3f, 1.6f, 0.9f, 1.2f, 1f);
+        wheel.forwardFriction = new WheelFrictionCurve(0.5f, 1.6f, 1.5f, 1.3f, 1f);
         // Tyre forces act at the height of the centre of mass: the balance model, not the physics, lifts the wheels.
         wheel.forceAppPointDistance = CenterOfMassHeight(tuning);
         wheel.layerMask = Layers.BikeGroundMask;
