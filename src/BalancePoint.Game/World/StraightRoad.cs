@@ -21,6 +21,9 @@ public static class StraightRoad
     static readonly Color CentreLine = new(0.98f, 0.8f, 0.15f);
     static readonly Color Post = new(0.92f, 0.92f, 0.92f);
     static readonly Color Reflector = new(0.95f, 0.35f, 0.05f);
+    static readonly Color Trunk = new(0.35f, 0.24f, 0.15f);
+    static readonly Color[] Leaves = { new(0.16f, 0.38f, 0.16f), new(0.22f, 0.45f, 0.18f), new(0.12f, 0.32f, 0.14f) };
+    static readonly Color Bush = new(0.25f, 0.42f, 0.17f);
 
     public static GameObject Build(float length, float start = -150f)
     {
@@ -65,7 +68,33 @@ public static class StraightRoad
                 mb.AddBox(new Vector3(x - side * 0.065f, 0.85f, z), new Vector3(0.01f, 0.1f, 0.08f), Reflector);
             }
         }
+        AddScenery(mb, z0, length);
         return mb.ToMesh();
+    }
+
+    /// <summary>Trees and bushes scattered beside the road, the same every run, so speed and distance read.</summary>
+    static void AddScenery(MeshBuilder mb, float z0, float length)
+    {
+        var random = new System.Random((int)z0 * 7919 + 17);
+        float half = RoadWidth * 0.5f;
+        for (float z = z0; z < z0 + length; z += 9f)
+        {
+            foreach (float side in new[] { -1f, 1f })
+            {
+                if (random.NextDouble() < 0.35) continue;
+                float x = side * (half + 6f + (float)random.NextDouble() * 70f);
+                float zz = z + (float)random.NextDouble() * 9f;
+                if (random.NextDouble() < 0.3)
+                {
+                    mb.AddSphere(new Vector3(x, 0.35f, zz), 0.7f + (float)random.NextDouble() * 0.5f, Bush, 8);
+                    continue;
+                }
+                float height = 4f + (float)random.NextDouble() * 5f;
+                var leaves = Leaves[random.Next(Leaves.Length)];
+                mb.AddCylinder(new Vector3(x, height * 0.2f, zz), 0.18f, height * 0.4f, Trunk, 6, Axis.Y);
+                mb.AddCone(new Vector3(x, height * 0.62f, zz), height * 0.28f, height * 0.75f, leaves, 9, Axis.Y);
+            }
+        }
     }
 
     static void AddGround(Transform parent, string name, string tag, Vector3 center, Vector3 size)
