@@ -3,12 +3,15 @@ using BalancePoint.Engine;
 namespace BalancePoint.Game;
 
 /// <summary>
-/// Controller of the riding scene. The race state is process-wide so popups, challenges and traffic
-/// can read it without a reference to the controller. The race's intro, finish and economy arrive with
-/// the race flow; for now the ride starts at once and Esc leads back to the level list.
+/// Controller of the riding scene: one per scene. It takes the player's bike from the bike manager, starts the
+/// race after a short intro, runs the race's checks, ends it with a named result and pauses game time.
+/// The race state is process-wide so popups, challenges and traffic can read it without a reference to the
+/// controller. Split by concern: this file holds the state and the lookups, Game.Race.cs the flow and the
+/// finish, Game.Time.cs pause and slow motion, Game.Economy.cs money, fuel, stamina and offences.
 /// </summary>
 public partial class Game : Component
 {
+    // Process-wide race state.
     public static bool raceStart;
     public static bool raceFinish;
     public static bool preRace;
@@ -19,11 +22,50 @@ public partial class Game : Component
     public static float levelTime;
     public static float levelMoney;
     public static float maxLevelMoney = 5999f;
+    public static int easterEggItemsGot, easterEggItemsRequired;
+    public static GameObject tutorialClass;
 
+    // The player's bike and what rides with it.
     public GameObject bike;
     public Moto bikeScript;
+    public RiderStunt riderClass;
+    public int curBike;
+    public MotoHitManager hitClass;
+
+    // Per-scene race state.
+    public bool dragRace;
+    public bool raceWarmUp;
+    public bool revLimiterMode;
+    public bool editingTrack;
+    public bool offBike;
+    public bool inCar;
+    public bool photoMode;
+    public bool popupFreezing;
+    public bool policeChasing;
+    public GameObject player;
+    public Moto opponentBike;
+    public Transform raceFinishItem;
+    public float playerDistanceTraveled, opponentDistanceTraveled, raceTotalDistace;
+    public bool racePlayerWinning;
+
+    /// <summary>The result the race ended with, "" while it runs.</summary>
+    public string finishResult = "";
+
+    /// <summary>Which gauge the HUD shows: fuel for a motor bike, stamina for pedalling or walking.</summary>
+    public bool showFuel, showStamina;
+
+    Settings settingsClass;
+    AudioManager audioManager;
+    bool landedHooked;
 
     public static bool IsFreeGame() => Settings.gameType == 1;
+
+    public bool IsTutorial() => tutorialClass != null && !tutorialClass.destroyed;
+
+    bool debugMode => settingsClass != null && settingsClass.debug;
+
+    /// <summary>The race controller of the loaded scene, if any.</summary>
+    public static Game Current => FindObjectOfType<Game>();
 
     /// <summary>Clears the challenge state between races; the money only when asked.</summary>
     public static void ResetFinishData(bool resetMoney)
@@ -45,23 +87,41 @@ public partial class Game : Component
     /// <summary>Called by the bike manager once it has created the player's bike.</summary>
     public void SetBike()
     {
+        curBike = IsFreeGame() ? BikesManager.curBikeFree : BikesManager.curBike;
         bikeScript = GetBikeScript();
         bike = bikeScript?.gameObject;
+        if (bikeScript == null) return;
+        riderClass = bikeScript.GetComponentInChildren<RiderStunt>();
+        hitClass = bikeScript.GetComponent<MotoHitManager>();
+        if (!landedHooked)
+        {
+            bikeScript.Landed += CheckGiveJumpReward;
+            landedHooked = true;
+        }
+        UpdateGauges();
     }
 
-    public override void Start()
+    /// <summary>Shows the fuel gauge for a motor bike ridden, the stamina gauge for a bicycle or on foot.</summary>
+    public void UpdateGauges()
     {
-        raceStart = true;
-        raceFinish = false;
+        bool motor = bikeScript != null && !bikeScript.bicycle;
+        showFuel = !editingTrack && ((motor && !offBike) || inCar);
+        showStamina = !editingTrack && !showFuel;
+    }
+
+    /// <summary>A translated text, or the given English while the translation table lacks it.</summary>
+    public static string Text(string key, string english)
+    {
+        string t = Translate.GetTranslation(key);
+        return t == key ? english : t;
+    }
+
+    public override void OnDestroy()
+    {
+        if (bikeScript != null && landedHooked) bikeScript.Landed -= CheckGiveJumpReward;
+        // Leaving a paused or slowed race must not freeze the next scene.
+        Time.timeScale = 1f;
+        Time.fixedDeltaTime = Time.DefaultFixedDeltaTime;
         paused = false;
-        preRace = false;
     }
-
-    public override void Update()
-    {
-        if (Input.GetKeyDown("escape")) BackToLevels();
-    }
-
-    public static void BackToLevels() =>
-        SceneCommon.Control?.GoToScene(IsFreeGame() ? SceneNames.levelsFree : SceneNames.levels);
 }

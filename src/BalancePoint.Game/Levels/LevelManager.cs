@@ -1,10 +1,11 @@
+using System.Globalization;
 using BalancePoint.Engine;
 
 namespace BalancePoint.Game;
 
 /// <summary>
-/// The level number and the career game mode shared by the world and the save game. The level selection
-/// itself comes with the levels work.
+/// The level number and the career game mode shared by the world and the save game, and the level-select
+/// scenes' logic: starting a level (the raceway after a speed check), switching modes and which modes are open.
 /// </summary>
 public class LevelManager : Component
 {
@@ -19,4 +20,108 @@ public class LevelManager : Component
 
     /// <summary>Score slots per game mode kept in the save.</summary>
     public static int allLevels = 60;
+
+    /// <summary>Base traffic level.</summary>
+    public static int levelTraffic = 1;
+
+    /// <summary>Ridden distance target in metres (0: none).</summary>
+    public static float levelDistance;
+
+    /// <summary>Copied from the options when the scene starts; opens every mode.</summary>
+    public static bool debug;
+
+    /// <summary>The mode choice has been answered in this visit of the level list.</summary>
+    public static bool gameModeClicked;
+
+    /// <summary>A bike rated below this may not keep up on the raceway, so the player is asked first.</summary>
+    public const float raceLevelSpeedRate = 160f;
+    public const int raceLevel = 5;
+
+    public GameObject btsLevels;
+    public Text txtGameMode;
+    /// <summary>The "is your bike fast enough" question for the raceway.</summary>
+    public GameObject panelSpeedCheck;
+
+    public static bool isFree => Settings.gameType == 1;
+
+    public override void Start()
+    {
+        debug = Settings.instance != null && Settings.instance.debug;
+        if (!isFree)
+        {
+            DataManager.LoadGame(false);
+            DataManager.SetLevels();
+            if (txtGameMode != null) txtGameMode.text = Game.Text("tracks", "TRACKS");
+        }
+        panelSpeedCheck?.SetActive(false);
+    }
+
+    public static int GetSavedScore(int level, int mode)
+    {
+        string key = "level" + level.ToString(CultureInfo.InvariantCulture) + "_score" + mode.ToString(CultureInfo.InvariantCulture);
+        return DataManager.dicLevels.TryGetValue(key, out var text) &&
+               int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int score) ? score : 0;
+    }
+
+    /// <summary>Mode 1 is always open; each later mode opens with a score on level 10 of the mode before it.</summary>
+    public static bool IsModeUnlocked(int mode) => debug || mode switch
+    {
+        1 => true,
+        2 => GetSavedScore(10, 1) != 0,
+        3 => GetSavedScore(10, 2) != 0,
+        _ => false,
+    };
+
+    /// <summary>A level button: the raceway asks first when the bike is slow, every other level starts at once.</summary>
+    public void SelectLevel(int n)
+    {
+        if (n == raceLevel && BikesManager.playerSpeedRate < raceLevelSpeedRate && panelSpeedCheck != null)
+        {
+            HideBtsLevels();
+            panelSpeedCheck.SetActive(true);
+            return;
+        }
+        GoToLevel(n);
+    }
+
+    /// <summary>The speed question answered with "go anyway".</summary>
+    public void ConfirmSpeedCheck()
+    {
+        panelSpeedCheck?.SetActive(false);
+        GoToLevel(raceLevel);
+    }
+
+    public void CancelSpeedCheck()
+    {
+        panelSpeedCheck?.SetActive(false);
+        ShowBtsLevels();
+    }
+
+    public static void GoToLevel(int n)
+    {
+        level = n;
+        if (!isFree) DataManager.SaveGame();
+        SceneCommon.Control?.GoToScene(SceneNames.race);
+    }
+
+    /// <summary>Switches the career mode (an open one only) and shows its levels from the first.</summary>
+    public static bool ChangeGameMode(int mode)
+    {
+        if (mode < 1 || mode > 3 || !IsModeUnlocked(mode)) return false;
+        gameModeClicked = true;
+        careerGameMode = mode;
+        level = 1;
+        DataManager.SavePrefs();
+        SceneCommon.Control?.GoToScene(SceneNames.levels);
+        return true;
+    }
+
+    public static void GoToGameMode()
+    {
+        gameModeClicked = false;
+        SceneCommon.Control?.GoToScene(SceneNames.levels);
+    }
+
+    public void HideBtsLevels() => btsLevels?.SetActive(false);
+    public void ShowBtsLevels() => btsLevels?.SetActive(true);
 }

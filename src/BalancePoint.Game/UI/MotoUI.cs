@@ -4,7 +4,11 @@ using BalancePoint.Engine;
 
 namespace BalancePoint.Game;
 
-/// <summary>The riding HUD: speed, gear and the rev counter of the player's bike.</summary>
+/// <summary>
+/// The riding HUD: speed, gear and revs at the bottom right; the race's money, the fuel or stamina gauge and
+/// the energy bar at the top right; the money of the wheelie in progress and its angle over the road; and a
+/// line for the law's messages.
+/// </summary>
 public sealed class MotoUI : Component
 {
     public Text txtSpeed;
@@ -12,11 +16,42 @@ public sealed class MotoUI : Component
     public Image rpmFill;
     public Text txtControls;
 
+    public GameObject hudTop;
+    public Text txtLevelMoney;
+    public GameObject fuelGauge;
+    public Image fuelFill;
+    public GameObject staminaGauge;
+    public Image staminaFill;
+    public CanvasGroup energyGroup;
+    public Image energyFill;
+    public Text txtWheelieMoney;
+    public Text txtWheelieAngle;
+    public Text txtCombo;
+    public Text txtTime;
+    public Text txtMessage;
+
+    /// <summary>Seconds a message of the law stays up.</summary>
+    public float messageTime = 6f;
+    /// <summary>How fast the energy bar fades in and out, alpha per second.</summary>
+    public float energyFadeRate = 3f;
+
     Moto moto;
+    Game game;
+    MotoHitManager hitManager;
+    float messageHideAt = -1f;
 
     static readonly Color GaugeBack = new(0.05f, 0.06f, 0.08f, 0.75f);
+    static readonly Color BarBack = new(0.2f, 0.21f, 0.24f);
     static readonly Color RpmColor = new(0.25f, 0.85f, 0.45f);
     static readonly Color RpmRed = new(0.95f, 0.2f, 0.15f);
+    static readonly Color MoneyColor = new(1f, 0.85f, 0.2f);
+    static readonly Color FuelColor = new(0.95f, 0.6f, 0.15f);
+    static readonly Color StaminaColor = new(0.3f, 0.7f, 1f);
+    static readonly Color EnergyColor = new(0.35f, 0.9f, 0.5f);
+    static readonly Color AngleDefault = new(100f / 255f, 200f / 255f, 1f);
+    static readonly Color AngleOver = new(1f, 0f, 0f);
+    static readonly Color AngleGood = new(0f, 200f / 255f, 100f / 255f);
+    static readonly Color Muted = new(0.75f, 0.77f, 0.8f);
 
     public static MotoUI Build(Transform canvas)
     {
@@ -25,30 +60,181 @@ public sealed class MotoUI : Component
         var ui = hud.AddComponent<MotoUI>();
         ui.txtSpeed = UiFactory.CreateText(hud.transform, "txtSpeed", "0", 64, Color.White, TextAnchor.MiddleRight,
             new Vector2(0.5f, 0.5f), new Vector2(-10f, 30f), new Vector2(220f, 80f)).GetComponent<Text>();
-        UiFactory.CreateText(hud.transform, "txtKmh", "km/h", 24, new Color(0.75f, 0.77f, 0.8f), TextAnchor.MiddleLeft,
+        UiFactory.CreateText(hud.transform, "txtKmh", "km/h", 24, Muted, TextAnchor.MiddleLeft,
             new Vector2(0.5f, 0.5f), new Vector2(150f, 18f), new Vector2(90f, 40f));
         ui.txtGear = UiFactory.CreateText(hud.transform, "txtGear", "1", 56, RpmColor, TextAnchor.MiddleCenter,
             new Vector2(0.5f, 0.5f), new Vector2(-130f, 30f), new Vector2(80f, 80f)).GetComponent<Text>();
         UiFactory.CreatePanel(hud.transform, "rpmBack", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, -45f),
-            new Vector2(320f, 26f), new Color(0.2f, 0.21f, 0.24f));
+            new Vector2(320f, 26f), BarBack);
         var fill = UiFactory.CreatePanel(hud.transform, "rpmFill", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, -45f),
             new Vector2(320f, 26f), RpmColor);
         ui.rpmFill = fill.GetComponent<Image>();
         ui.rpmFill.type = ImageType.Filled;
         ui.rpmFill.fillAmount = 0f;
         ui.txtControls = UiFactory.CreateText(canvas, "txtControls",
-            "W/Up throttle   S/Down brake   A/D steer   Space wheelie   X rear lift   E/Q gears   Shift clutch   F limiter   R restart   Esc levels",
+            "W/Up throttle   S/Down brake   A/D steer   Space wheelie   X rear lift   E/Q gears   Shift clutch   F limiter   1-0 stunts   R restart   Esc levels",
             18, new Color(1f, 1f, 1f, 0.8f), TextAnchor.UpperLeft, new Vector2(0f, 1f), new Vector2(20f, -52f), new Vector2(1240f, 28f), pivot: new Vector2(0f, 1f)).GetComponent<Text>();
+
+        BuildTop(canvas, ui);
+        BuildWheelie(canvas, ui);
+        ui.txtMessage = UiFactory.CreateText(canvas, "txtMessage", "", 30, Color.White, TextAnchor.MiddleCenter,
+            new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(900f, 44f)).GetComponent<Text>();
+        ui.txtMessage.outline = true;
+        ui.txtMessage.gameObject.SetActive(false);
         return ui;
     }
+
+    static void BuildTop(Transform canvas, MotoUI ui)
+    {
+        ui.hudTop = UiFactory.CreatePanel(canvas, "hudTop", new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-170f, -110f),
+            new Vector2(300f, 150f), GaugeBack);
+        ui.hudTop.GetComponent<Image>().cornerRadius = 14f;
+        var top = ui.hudTop.transform;
+        ui.txtLevelMoney = UiFactory.CreateText(top, "txtLevelMoney", "$ 0", 44, MoneyColor, TextAnchor.MiddleRight,
+            new Vector2(0.5f, 1f), new Vector2(0f, -34f), new Vector2(270f, 56f)).GetComponent<Text>();
+        ui.txtLevelMoney.fontStyle = FontStyle.Bold;
+        ui.fuelGauge = Gauge(top, "fuelGauge", "FUEL", -85f, FuelColor, out ui.fuelFill);
+        ui.staminaGauge = Gauge(top, "staminaGauge", "STAMINA", -85f, StaminaColor, out ui.staminaFill);
+        ui.staminaGauge.SetActive(false);
+        var energy = Gauge(top, "energySlider", "ENERGY", -122f, EnergyColor, out ui.energyFill);
+        ui.energyGroup = energy.AddComponent<CanvasGroup>();
+    }
+
+    static GameObject Gauge(Transform parent, string name, string label, float y, Color color, out Image fillImage)
+    {
+        var go = UiFactory.CreateUiObject(parent, name);
+        var rt = go.GetComponent<RectTransform>();
+        rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 1f);
+        rt.anchoredPosition = new Vector2(0f, y);
+        rt.sizeDelta = new Vector2(270f, 26f);
+        UiFactory.CreateText(go.transform, "label", label, 18, Muted, TextAnchor.MiddleLeft,
+            new Vector2(0f, 0.5f), new Vector2(45f, 0f), new Vector2(90f, 26f));
+        UiFactory.CreatePanel(go.transform, "back", new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-90f, 0f),
+            new Vector2(180f, 16f), BarBack).GetComponent<Image>().cornerRadius = 8f;
+        fillImage = UiFactory.CreatePanel(go.transform, "fill", new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-90f, 0f),
+            new Vector2(180f, 16f), color).GetComponent<Image>();
+        fillImage.cornerRadius = 8f;
+        fillImage.type = ImageType.Filled;
+        fillImage.fillAmount = 1f;
+        return go;
+    }
+
+    static void BuildWheelie(Transform canvas, MotoUI ui)
+    {
+        ui.txtWheelieMoney = UiFactory.CreateText(canvas, "txtWheelieMoney", "", 56, MoneyColor, TextAnchor.MiddleCenter,
+            new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(700f, 70f)).GetComponent<Text>();
+        ui.txtWheelieMoney.fontStyle = FontStyle.Bold;
+        ui.txtWheelieMoney.outline = true;
+        ui.txtWheelieAngle = UiFactory.CreateText(canvas, "txtWheelieAngle", "", 36, AngleDefault, TextAnchor.MiddleCenter,
+            new Vector2(0.5f, 1f), new Vector2(0f, -205f), new Vector2(300f, 46f)).GetComponent<Text>();
+        ui.txtWheelieAngle.outline = true;
+        ui.txtCombo = UiFactory.CreateText(canvas, "txtCombo", "", 32, Color.White, TextAnchor.MiddleCenter,
+            new Vector2(0.5f, 1f), new Vector2(0f, -250f), new Vector2(300f, 42f)).GetComponent<Text>();
+        ui.txtCombo.outline = true;
+        ui.txtTime = UiFactory.CreateText(canvas, "txtTime", "", 40, new Color(1f, 1f, 0f), TextAnchor.MiddleCenter,
+            new Vector2(0.5f, 1f), new Vector2(0f, -100f), new Vector2(300f, 50f)).GetComponent<Text>();
+        ui.txtTime.outline = true;
+        ui.txtWheelieMoney.gameObject.SetActive(false);
+        ui.txtWheelieAngle.gameObject.SetActive(false);
+        ui.txtCombo.gameObject.SetActive(false);
+        ui.txtTime.gameObject.SetActive(false);
+    }
+
+    public override void Start()
+    {
+        Game.Message += ShowMessage;
+        if (Game.IsFreeGame()) txtLevelMoney.gameObject.SetActive(false);
+    }
+
+    public override void OnDestroy() => Game.Message -= ShowMessage;
+
+    /// <summary>Shows a message of the race for a few seconds; a second message replaces the first.</summary>
+    public void ShowMessage(string key)
+    {
+        txtMessage.text = Game.Text(key, MessageEnglish(key));
+        txtMessage.gameObject.SetActive(true);
+        messageHideAt = Time.unscaledTime + messageTime;
+    }
+
+    static string MessageEnglish(string key) => key switch
+    {
+        "txtSpeeding" => "Speeding! The police may come after you.",
+        "txtDangerousManeuver" => "Dangerous manoeuvre! The police may come after you.",
+        "txtModifiedVehicle" => "Modified vehicle! The police may come after you.",
+        "txtWithoutHelmet" => "Riding without a helmet! The police may come after you.",
+        _ => key,
+    };
 
     public override void LateUpdate()
     {
         moto ??= Game.GetBikeScript();
+        game ??= Game.Current;
         if (moto == null) return;
+        hitManager ??= moto.GetComponent<MotoHitManager>();
         txtSpeed.text = Mathf.RoundToInt(MathF.Abs(moto.speed)).ToString(CultureInfo.InvariantCulture);
         txtGear.text = moto.reverse ? "R" : moto.gear == 0 ? "N" : moto.gear.ToString(CultureInfo.InvariantCulture);
         rpmFill.fillAmount = Mathf.Clamp01(moto.rpmPercent / 100f);
         rpmFill.color = moto.highRpm ? RpmRed : RpmColor;
+        if (messageHideAt >= 0f && Time.unscaledTime >= messageHideAt)
+        {
+            txtMessage.gameObject.SetActive(false);
+            messageHideAt = -1f;
+        }
+        if (game == null) return;
+
+        hudTop.SetActive(!game.editingTrack && !game.photoMode && !Game.raceFinish);
+        txtLevelMoney.text = "$ " + Game.levelMoney.ToString(CultureInfo.InvariantCulture);
+        fuelGauge.SetActive(game.showFuel);
+        staminaGauge.SetActive(game.showStamina);
+        fuelFill.fillAmount = game.maxFuelTime > 0f ? Mathf.Clamp01(game.fuelTime / game.maxFuelTime) : 0f;
+        if (!Game.raceStart && !Game.raceFinish) fuelFill.fillAmount = 1f;
+        staminaFill.fillAmount = game.maxStamina > 0f ? Mathf.Clamp01(game.stamina / game.maxStamina) : 0f;
+        if (!Game.raceStart && !Game.raceFinish) staminaFill.fillAmount = 1f;
+
+        float balance = hitManager != null ? hitManager.balance : 100f;
+        energyFill.fillAmount = Mathf.Clamp01(balance / 100f);
+        bool showEnergy = balance < 100f || !Game.raceStart;
+        energyGroup.alpha = Mathf.MoveTowards(energyGroup.alpha, showEnergy ? 1f : 0.35f, energyFadeRate * Time.unscaledDeltaTime);
+
+        UpdateWheelieTexts();
+    }
+
+    void UpdateWheelieTexts()
+    {
+        bool career = !Game.IsFreeGame();
+        bool running = Game.raceStart && !Game.raceFinish;
+        bool rearLifted = moto.rlAngle >= 1f && moto.rlAngle <= moto.overRlAngle;
+        bool show = career && running && (moto.timeWheeling > 0.1f || rearLifted);
+        bool challengeRuns = Game.challengeTime || Game.challengePath || Game.challengeCombo;
+        txtWheelieMoney.gameObject.SetActive(show && !challengeRuns);
+        txtWheelieAngle.gameObject.SetActive(show);
+        if (show)
+        {
+            txtWheelieMoney.text = game.WheelieMoneyText();
+            float angle = moto.wheeling ? moto.wheelieAngle : moto.rlAngle;
+            txtWheelieAngle.text = Mathf.RoundToInt(angle).ToString(CultureInfo.InvariantCulture) + "°";
+            txtWheelieAngle.color = AngleColor();
+        }
+        bool showCombo = career && running && game.combo > 1 && moto.timeWheeling > 0.1f && moto.wheelieAngle > 1f;
+        txtCombo.gameObject.SetActive(showCombo);
+        if (showCombo) txtCombo.text = game.combo.ToString(CultureInfo.InvariantCulture) + "x combo";
+        bool showTime = career && Game.timerIsRunning && (Game.challengeTime || Game.challengeCombo);
+        txtTime.gameObject.SetActive(showTime);
+        if (showTime) txtTime.text = Functions.FormatTime(Game.levelTime);
+    }
+
+    Color AngleColor()
+    {
+        if (moto.wheeling)
+        {
+            if (moto.wheelieAngle > moto.overWheelieAngle) return AngleOver;
+            if (moto.wheelieAngle > moto.lowWheelieAngle) return AngleGood;
+        }
+        else if (moto.rlAngle > 0f)
+        {
+            if (moto.rlAngle > moto.perfectRlAngle) return AngleOver;
+            if (moto.rlAngle > moto.lowRlAngle) return AngleGood;
+        }
+        return AngleDefault;
     }
 }
