@@ -38,14 +38,24 @@ public static class BikeBuilder
 
         var paint = new Material(tuning.paint) { name = "paint" };
         var plain = new Material(Color.White) { name = "parts" };
-        BikeLooks.BuildBody(model, tuning, paint, plain);
+        var moving = BikeLooks.BuildBody(model, tuning, paint, plain);
 
         var handlebar = Child(model, "handlebar", new Vector3(0f, r + 0.62f, halfBase - 0.22f));
-        BikeLooks.BuildHandlebar(handlebar, tuning, plain);
+        BikeLooks.BuildHandlebar(handlebar, tuning, plain, paint);
         var axleFront = Child(handlebar, "axleFront", handlebar.InverseTransformPoint(root.transform.TransformPoint(new Vector3(0f, r, halfBase))));
         BikeLooks.BuildFork(handlebar, axleFront, tuning, plain);
-        var wheelMeshFront = Child(axleFront, "wheelMeshFront", Vector3.Zero);
+        bool tricycle = tuning.style == BikeStyle.Tricycle;
+        // A three-wheeler carries its two front wheels on a tilting axle either side of the fork.
+        Transform axleL = tricycle ? Child(axleFront, "axleL", new Vector3(-TricycleTrack, 0f, 0f)) : null;
+        Transform axleR = tricycle ? Child(axleFront, "axleR", new Vector3(TricycleTrack, 0f, 0f)) : null;
+        var wheelMeshFront = Child(axleL ?? axleFront, "wheelMeshFront", Vector3.Zero);
         BikeLooks.BuildWheel(wheelMeshFront, tuning, plain);
+        Transform wheelMeshFront2 = null;
+        if (tricycle)
+        {
+            wheelMeshFront2 = Child(axleR, "wheelMeshFront2", Vector3.Zero);
+            BikeLooks.BuildWheel(wheelMeshFront2, tuning, plain);
+        }
 
         var wheelMeshBack = Child(root.transform, "wheelMeshBack", new Vector3(0f, r, -halfBase));
         BikeLooks.BuildWheel(wheelMeshBack, tuning, plain);
@@ -67,6 +77,21 @@ public static class BikeBuilder
         ApplyTuning(moto, tuning);
         root.AddComponent<MotoDriveAids>();
         root.AddComponent<MotoHitManager>();
+        if (moto.bicycle)
+        {
+            var pedalBike = root.AddComponent<Bicycle>();
+            pedalBike.crank = moving.crank;
+            pedalBike.pedalR = moving.pedalR;
+            pedalBike.pedalL = moving.pedalL;
+            pedalBike.main = main;
+        }
+        if (tricycle)
+        {
+            var three = root.AddComponent<Tricycle>();
+            three.wheelMeshFront2 = wheelMeshFront2;
+            three.axleL = axleL;
+            three.axleR = axleR;
+        }
         return root;
     }
 
@@ -80,7 +105,11 @@ public static class BikeBuilder
         moto.brakeRate = 2000f;
         moto.turbo = tuning.turbo;
         moto.hardWheelieUp = tuning.hardWheelieUp;
+        moto.maxTiltAngle = BikeClassTraits.Get(tuning.style).maxTiltAngle;
     }
+
+    /// <summary>Half the distance between the two front wheels of a three-wheeler.</summary>
+    const float TricycleTrack = 0.2f;
 
     static WheelCollider AddWheel(Transform parent, string name, Vector3 axle, BikeTuning tuning)
     {
@@ -90,12 +119,13 @@ public static class BikeBuilder
         var t = Child(parent, name, axle + new Vector3(0f, travel * RestExtension + TyreSquash, 0f));
         var wheel = t.gameObject.AddComponent<WheelCollider>();
         wheel.radius = tuning.wheelRadius;
-        wheel.mass = 15f;
+        var traits = BikeClassTraits.Get(tuning.style);
+        wheel.mass = traits.wheelMass;
         wheel.suspensionDistance = travel;
         float sprungMass = tuning.massKg * 0.5f;
         float stiffness = sprungMass * 9.81f / ((0.5f - RestExtension) * travel);
         wheel.suspensionSpring = new JointSpring(stiffness, SuspensionDamping * 2f * MathF.Sqrt(stiffness * sprungMass), 0.5f);
-        wheel.forwardFriction = new WheelFrictionCurve(0.5f, 1.6f, 1.5f, 1.3f, 1f);
+        wheel.forwardFriction = new WheelFrictionCurve(0.5f, traits.tyreGrip, 1.5f, traits.tyreGrip * 0.8125f, 1f);
         // Tyre forces act at the height of the centre of mass: the balance model, not the physics, lifts the wheels.
         wheel.forceAppPointDistance = CenterOfMassHeight(tuning);
         wheel.layerMask = Layers.BikeGroundMask;
