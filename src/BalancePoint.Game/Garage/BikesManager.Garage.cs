@@ -149,8 +149,8 @@ public partial class BikesManager
         }
         SetPartButton(btExhaust, "1/" + exhaustsCount, exhaustsCount >= 2);
         SetPartButton(btWheel, "1/" + wheelSetsCount, wheelSetsCount >= 2);
-        SetPartButton(btFront, "1/" + frontsCount, frontsCount > 0);
-        SetPartButton(btMirrors, "1/" + maxMirror, maxMirror > 0);
+        SetPartButton(btFront, "1/" + frontsCount, frontsCount > 0, hideWhenOff: true);
+        SetPartButton(btMirrors, "1/" + maxMirror, maxMirror > 0, hideWhenOff: true);
         SetPartButton(btPlateHolder, null, false);
         SetPartButton(btTurnSignals, null, false);
         int fireshot = setClass != null ? setClass.fireshotLevel : 0;
@@ -160,7 +160,7 @@ public partial class BikesManager
     }
 
     /// <summary>A part with nothing to choose still shows its count, greyed, and ignores taps.</summary>
-    void SetPartButton(Button button, string text, bool enabled)
+    void SetPartButton(Button button, string text, bool enabled, bool hideWhenOff = false)
     {
         if (button == null) return;
         button.interactable = enabled;
@@ -168,6 +168,7 @@ public partial class BikesManager
         if (label == null) return;
         if (text != null) label.text = text;
         label.color = enabled ? txtEnabledColor : txtDisabledColor;
+        label.enabled = enabled || !hideWhenOff;
     }
 
     public void SetBikeAlert()

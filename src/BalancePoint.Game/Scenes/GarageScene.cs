@@ -9,10 +9,10 @@ namespace BalancePoint.Game;
 /// </summary>
 public static class GarageScene
 {
-    static readonly Color FloorColor = new(0.24f, 0.25f, 0.28f);
+    static readonly Color FloorColor = new(0.16f, 0.17f, 0.19f);
     static readonly Color WallColor = new(0.34f, 0.36f, 0.4f);
     static readonly Color StripeColor = new(0.95f, 0.55f, 0.1f);
-    static readonly Color DiscColor = new(0.42f, 0.43f, 0.47f);
+    static readonly Color DiscColor = new(0.2f, 0.21f, 0.24f);
     static readonly Color Caption = new(0.78f, 0.8f, 0.85f);
 
     public static void Build(Scene scene)
