@@ -68,7 +68,7 @@ public partial class Game
     /// <summary>Adds the pending wheelie money to the race's money, up to the race ceiling.</summary>
     public void BankWheelieMoney()
     {
-        if (wheelieMoney <= 0f || fined) return;
+        if (wheelieMoney <= 0f || fined || IsFreeGame()) return;
         levelMoney = ClampMoney(levelMoney + wheelieMoney);
         wheelieMoney = 0f;
     }

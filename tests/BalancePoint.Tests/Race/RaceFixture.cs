@@ -1,0 +1,45 @@
+using BalancePoint.Engine;
+using BalancePoint.Game;
+using GameController = BalancePoint.Game.Game;
+
+namespace BalancePoint.Tests.Race;
+
+/// <summary>The race scene booted headless with a fresh save, run until the intro is over and the race runs.</summary>
+public sealed class RaceFixture : IDisposable
+{
+    readonly string dataDir = Path.Combine(Path.GetTempPath(), "bp-race-" + Guid.NewGuid().ToString("N"));
+    public readonly GameLoop loop;
+
+    public RaceFixture(int level = 1, bool free = false)
+    {
+        GameTestSetup.FreshRun(dataDir);
+        Settings.gameType = free ? 1 : 0;
+        LevelManager.level = level;
+        GameController.raceStart = GameController.raceFinish = false;
+        loop = new GameLoop();
+        GameScenes.Boot(loop, SceneNames.race, skipFirstStartRedirect: true);
+        for (int i = 0; i < 200 && !GameController.raceStart; i++) loop.Tick(0.02f);
+        LevelManager.level = level;   // loading the save may have put back the stored level
+    }
+
+    public GameController game => GameObject.FindObjectOfType<GameController>();
+    public Moto moto => GameController.GetBikeScript();
+
+    public void Ride(float seconds, Action<int> eachFrame = null) => loop.RunSeconds(seconds, eachFrame);
+
+    /// <summary>Taps the wheelie control so the nose rises no faster than its distance to the balance point.</summary>
+    public void BalanceWheelie()
+    {
+        var m = moto;
+        float wanted = (m.perfectWheelieAngle - m.wheelieAngle) / m.perfectWheelieAngle * 2.5f;
+        Input.SetKey("space", m.wheelieBalance < wanted);
+    }
+
+    public void Dispose()
+    {
+        Input.Reset();
+        Time.timeScale = 1f;
+        Time.fixedDeltaTime = Time.DefaultFixedDeltaTime;
+        GameTestSetup.CleanUp(dataDir);
+    }
+}

@@ -1,0 +1,138 @@
+using System.Numerics;
+using BalancePoint.Engine;
+using BalancePoint.Game;
+using GameController = BalancePoint.Game.Game;
+
+namespace BalancePoint.Tests.Race;
+
+/// <summary>The race's start, its named ends and game time: pause and the gradual resume.</summary>
+public class RaceFlowTests
+{
+    [Fact]
+    public void The_race_runs_only_after_the_intro()
+    {
+        using var race = new RaceFixture();
+        Assert.True(GameController.raceStart);
+        Assert.False(GameController.preRace);
+        Assert.True(Time.time >= 1.3f - 0.001f, "the intro takes 0.1 s plus 1.2 s");
+        Assert.Equal(race.game.maxFuelTime, race.game.fuelTime, 1);
+        Assert.NotNull(GameObject.Find(GameController.introTextName));
+    }
+
+    [Fact]
+    public void Running_out_of_fuel_ends_the_ride_and_banks_the_pending_wheelie()
+    {
+        using var race = new RaceFixture();
+        var game = race.game;
+        int saves = DataManager.saveCount;
+        game.fuelTime = 0.3f;
+        game.wheelieMoney = 10f;     // a wheelie still in progress when the tank ran dry
+        race.Ride(0.2f);
+        Assert.False(GameController.raceFinish);
+        race.Ride(0.2f);
+        Assert.True(GameController.raceFinish);
+        Assert.Equal("outOfFuel", game.finishResult);
+        Assert.True(race.moto.stop);
+        Assert.Equal(10f, GameController.levelMoney);
+        Assert.Equal(saves + 1, DataManager.saveCount);
+        Assert.Equal("OUT OF FUEL", UiTest.Find<Text>("txtTitle").text);
+        Assert.Equal("$ 10", UiTest.Find<Text>("txtMoney").text);
+    }
+
+    [Theory]
+    [InlineData("fell", true, "YOU FELL")]
+    [InlineData("gotStuck", false, "STUCK")]
+    [InlineData("fined", false, "FINED BY THE POLICE")]
+    public void Each_end_opens_the_panel_with_its_name(string result, bool afterAPause, string title)
+    {
+        using var race = new RaceFixture();
+        GameController.levelMoney = 200f;
+        if (result == "fell") race.moto.Crash(0f);
+        else race.game.FinishRace(result);
+        race.loop.Tick(0.02f);
+        Assert.Equal(result, race.game.finishResult);
+        Assert.Equal(afterAPause, UiTest.Find<RaceEndPanel>(RaceEndPanel.objectName) == null);
+        race.Ride(1f);
+        Assert.Equal(title, UiTest.Find<Text>("txtTitle").text);
+        Assert.Equal(result == "fined" ? 0f : 200f, GameController.levelMoney);   // a fine takes the race's money
+        race.game.FinishRace("itBroke");
+        Assert.Equal(result, race.game.finishResult);                             // the first end stands
+    }
+
+    [Fact]
+    public void Pause_freezes_physics_timers_and_money_and_the_resume_is_gradual()
+    {
+        using var race = new RaceFixture();
+        var game = race.game;
+        Input.SetKey("w", true);
+        race.Ride(1.5f);
+        game.wheelieMoney = 10f;     // would be banked by the next money tick
+        GameController.Pause();
+        Vector3 at = race.moto.transform.position;
+        float time = Time.time, fuel = game.fuelTime;
+        race.Ride(2f);
+        Assert.Equal(at, race.moto.transform.position);
+        Assert.Equal(time, Time.time);
+        Assert.Equal(fuel, game.fuelTime);
+        Assert.Equal(0f, GameController.levelMoney);
+        Assert.True(GameController.paused);
+
+        game.Unpause(smooth: true);
+        var scales = new List<float>();
+        for (int i = 0; i < 200 && GameController.paused; i++)
+        {
+            race.loop.Tick(0.02f);
+            scales.Add(Time.timeScale);
+            Assert.Equal(0.02f * Time.timeScale, Time.fixedDeltaTime, 5);
+        }
+        Assert.False(GameController.paused);
+        Assert.Equal(0.1f, scales[0], 3);
+        Assert.True(scales.Count > 20, "the climb back takes about a second");
+        Assert.Equal(scales.OrderBy(s => s), scales);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.Equal(10f, GameController.levelMoney);          // the money tick ran again
+        Assert.NotEqual(at, race.moto.transform.position);
+
+        GameController.Pause();
+        game.Unpause(smooth: false);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.Equal(0.02f, Time.fixedDeltaTime);
+        Assert.False(GameController.paused);
+    }
+
+    [Fact]
+    public void Leaving_a_paused_race_leaves_time_running()
+    {
+        using var race = new RaceFixture();
+        GameController.Pause();
+        SceneCommon.Control.GoToScene(SceneNames.levels);
+        race.Ride(0.1f);
+        Assert.Equal(SceneNames.levels, race.loop.Scenes.ActiveScene.name);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.False(GameController.paused);
+    }
+
+    [Fact]
+    public void The_law_raises_each_offence_once_on_its_levels_only()
+    {
+        using var race = new RaceFixture(level: 3);
+        var game = race.game;
+        var messages = new List<string>();
+        GameController.Message += messages.Add;
+        try
+        {
+            Settings.helmet = 2;
+            race.moto.speed = 70f;       // over the city's 60
+            game.CheckOffences();
+            game.CheckOffences();
+            Assert.True(game.speeding);
+            Assert.True(game.IsOffender());
+            Assert.Equal(new[] { "txtSpeeding" }, messages);
+            game.lawActive = LevelInfo.For(1).lawActive;
+            game.speeding = false;
+            game.CheckOffences();
+            Assert.False(game.speeding);
+        }
+        finally { GameController.Message -= messages.Add; }
+    }
+}
