@@ -52,6 +52,16 @@ public sealed class BikeManager : Component
         if (InRace || FindObjectOfType<BikesManager>() == null) CreateBike(true);
     }
 
+    /// <summary>Ownership can change behind the garage's back (a gift, the hidden menu): keep the buttons true to it.</summary>
+    public override void Update()
+    {
+        if (!InGarage || bikeScript == null) return;
+        bool owned = BikesManager.IsBikeUnlocked(bike);
+        if (owned == unlocked) return;
+        unlocked = owned;
+        UpdateLockedUnlocked();
+    }
+
     /// <summary>Creates the bike at the current order position; loaded: first find the last chosen bike's position.</summary>
     public void CreateBike(bool loadedBike)
     {
