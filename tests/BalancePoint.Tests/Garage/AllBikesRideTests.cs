@@ -52,4 +52,37 @@ public class AllBikesRideTests : IDisposable
         float low = Mean(motor.Take(third)), mid = Mean(motor.Skip(third).Take(third)), high = Mean(motor.Skip(2 * third));
         Assert.True(low < mid && mid < high, $"speeds by power third: {low}, {mid}, {high}");
     }
+
+    [Fact]
+    public void Rocking_the_bars_makes_a_pedal_bike_sprint_until_the_rocking_stops()
+    {
+        var ride = new RideFixture(BikeCatalogueTuning.Get(11));
+        var pedals = ride.moto.GetComponent<BalancePoint.Game.Bicycle>();
+        ride.Hold("w");
+        ride.Ride(3f);
+        float cruising = ride.moto.topSpeed;
+        foreach (string key in new[] { "a", "d", "a", "d" })
+        {
+            ride.Hold(key);
+            ride.Ride(0.3f);
+            ride.Release(key);
+        }
+        Assert.True(pedals.shakingSteer);
+        Assert.Equal(cruising * 1.8f, ride.moto.topSpeed, 2);
+        ride.Ride(1.5f);
+        Assert.False(pedals.shakingSteer);
+        Assert.Equal(cruising, ride.moto.topSpeed, 2);
+    }
+
+    [Fact]
+    public void The_three_wheeler_never_leans_past_thirty_degrees()
+    {
+        var ride = new RideFixture(BikeCatalogueTuning.Get(14));
+        ride.Hold("w");
+        ride.Ride(4f);
+        ride.Hold("d");
+        float most = 0f;
+        ride.Ride(3f, _ => most = MathF.Max(most, MathF.Abs(Mathf.DeltaAngle(0f, ride.moto.transform.eulerAngles.Z))));
+        Assert.InRange(most, 10f, 30.5f);
+    }
 }
