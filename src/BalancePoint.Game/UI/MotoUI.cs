@@ -86,7 +86,7 @@ public sealed class MotoUI : Component
 
     static void BuildTop(Transform canvas, MotoUI ui)
     {
-        ui.hudTop = UiFactory.CreatePanel(canvas, "hudTop", new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-170f, -110f),
+        ui.hudTop = UiFactory.CreatePanel(canvas, "hudTop", new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-170f, -170f),
             new Vector2(300f, 150f), GaugeBack);
         ui.hudTop.GetComponent<Image>().cornerRadius = 14f;
         var top = ui.hudTop.transform;
