@@ -20,6 +20,7 @@ public partial class Game
         audioManager = FindObjectOfType<AudioManager>();
         tutorialClass = GameObject.Find("popupTutorial");
         lawActive = LevelInfo.For(LevelManager.level).lawActive;
+        hasNoScore = LevelManager.GetSavedScore(1, 1) == 0;
         Time.timeScale = 1f;
         Time.fixedDeltaTime = Time.DefaultFixedDeltaTime;
         if (bikeScript == null) SetBike();

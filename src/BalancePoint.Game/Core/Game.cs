@@ -48,6 +48,9 @@ public partial class Game : Component
     public float playerDistanceTraveled, opponentDistanceTraveled, raceTotalDistace;
     public bool racePlayerWinning;
 
+    /// <summary>A player without a score on the first level of the first mode counts as new.</summary>
+    public bool hasNoScore;
+
     /// <summary>The result the race ended with, "" while it runs.</summary>
     public string finishResult = "";
 
