@@ -53,6 +53,10 @@ public sealed class MotoUI : Component
     static readonly Color AngleGood = new(0f, 200f / 255f, 100f / 255f);
     static readonly Color Muted = new(0.75f, 0.77f, 0.8f);
 
+    public GameObject turboGauge;
+    public Image turboFill;
+    static readonly Color TurboColor = new(0.3f, 0.7f, 1f);
+
     public static MotoUI Build(Transform canvas)
     {
         var hud = UiFactory.CreatePanel(canvas, "MotoUI", new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-200f, 110f),
@@ -71,6 +75,7 @@ public sealed class MotoUI : Component
         ui.rpmFill = fill.GetComponent<Image>();
         ui.rpmFill.type = ImageType.Filled;
         ui.rpmFill.fillAmount = 0f;
+        BuildTurbo(hud.transform, ui);
         ui.txtControls = UiFactory.CreateText(canvas, "txtControls",
             "W/Up throttle   S/Down brake   A/D steer   Space wheelie   X rear lift   E/Q gears   Shift clutch   F limiter   1-0 stunts   R restart   Esc levels",
             18, new Color(1f, 1f, 1f, 0.8f), TextAnchor.UpperLeft, new Vector2(0f, 1f), new Vector2(20f, -52f), new Vector2(1240f, 28f), pivot: new Vector2(0f, 1f)).GetComponent<Text>();
@@ -82,6 +87,25 @@ public sealed class MotoUI : Component
         ui.txtMessage.outline = true;
         ui.txtMessage.gameObject.SetActive(false);
         return ui;
+    }
+
+    /// <summary>A thin boost bar under the rev counter, shown only on a bike with a turbo.</summary>
+    static void BuildTurbo(Transform hud, MotoUI ui)
+    {
+        ui.turboGauge = UiFactory.CreateUiObject(hud, "turboGauge");
+        var rt = ui.turboGauge.GetComponent<RectTransform>();
+        rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 0.5f);
+        rt.anchoredPosition = new Vector2(0f, -73f);
+        rt.sizeDelta = new Vector2(320f, 14f);
+        UiFactory.CreateText(ui.turboGauge.transform, "label", "TURBO", 14, Muted, TextAnchor.MiddleLeft,
+            new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(60f, 14f));
+        UiFactory.CreatePanel(ui.turboGauge.transform, "back", new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-125f, 0f),
+            new Vector2(250f, 10f), BarBack);
+        ui.turboFill = UiFactory.CreatePanel(ui.turboGauge.transform, "fill", new Vector2(1f, 0.5f), new Vector2(1f, 0.5f),
+            new Vector2(-125f, 0f), new Vector2(250f, 10f), TurboColor).GetComponent<Image>();
+        ui.turboFill.type = ImageType.Filled;
+        ui.turboFill.fillAmount = 0f;
+        ui.turboGauge.SetActive(false);
     }
 
     static void BuildTop(Transform canvas, MotoUI ui)
@@ -175,6 +199,8 @@ public sealed class MotoUI : Component
         txtGear.text = moto.reverse ? "R" : moto.gear == 0 ? "N" : moto.gear.ToString(CultureInfo.InvariantCulture);
         rpmFill.fillAmount = Mathf.Clamp01(moto.rpmPercent / 100f);
         rpmFill.color = moto.highRpm ? RpmRed : RpmColor;
+        if (turboGauge.activeSelf != moto.turbo) turboGauge.SetActive(moto.turbo);
+        if (moto.turbo) turboFill.fillAmount = Mathf.Clamp01(moto.turboPression / 100f);
         if (messageHideAt >= 0f && Time.unscaledTime >= messageHideAt)
         {
             txtMessage.gameObject.SetActive(false);

@@ -1,0 +1,32 @@
+using BalancePoint.Engine;
+using BalancePoint.Game;
+
+namespace BalancePoint.Tests.Race;
+
+public class HudTests
+{
+    [Theory]
+    [InlineData(35, true)]    // the turbo naked
+    [InlineData(2, false)]
+    public void The_turbo_gauge_shows_only_on_a_turbo_bike_and_follows_the_boost(int bike, bool turbo)
+    {
+        int chosen = BikesManager.curBike;
+        BikesManager.curBike = bike;
+        try
+        {
+            using var race = new RaceFixture();
+            BikesManager.curBike = bike;
+            Input.SetKey("w", true);
+            race.Ride(2f);
+            Assert.Equal(turbo, race.moto.turbo);
+            var gauge = GameObject.Find("turboGauge");
+            Assert.Equal(turbo, gauge != null && gauge.activeInHierarchy);
+            if (turbo) Assert.True(race.moto.turboPression > 50f);
+        }
+        finally
+        {
+            BikesManager.curBike = chosen;
+            Input.Reset();
+        }
+    }
+}
