@@ -31,6 +31,8 @@ public partial class Moto : Component
     public bool ignoreInputs;
     public bool locked;
     public bool bicycle;
+    /// <summary>Ridden as a dirt bike (the dirt track sets it): less shaking off road, no high-speed tuck.</summary>
+    public bool dirt;
     public bool passenger;
     public bool twoSeater = true;
     public bool hit;

@@ -96,6 +96,7 @@ public partial class Game : Component
         if (bikeScript == null) return;
         riderClass = bikeScript.GetComponentInChildren<RiderStunt>();
         hitClass = bikeScript.GetComponent<MotoHitManager>();
+        if (LevelManager.level == 4) bikeScript.dirt = true;
         if (!landedHooked)
         {
             bikeScript.Landed += CheckGiveJumpReward;
