@@ -8,19 +8,32 @@ namespace BalancePoint.Game;
 /// </summary>
 public partial class Moto
 {
-    /// <summary>Turns the running bike into a falling wreck: the lean is no longer held and input stops.</summary>
+    /// <summary>
+    /// Turns the running bike into a falling wreck: the body takes the pose the picture shows, its weight
+    /// rises so it topples, and the lean is no longer held. The argument is kept for callers and not used.
+    /// </summary>
     public void Crash(float force)
     {
         if (crash) return;
+        if (!npc && settingsClass != null && settingsClass.noFall) return;
+        if (centerOfMass != null)
+            rb.centerOfMass = transform.InverseTransformPoint(centerOfMass.position + centerOfMass.up * 0.4f);
+        rb.angularDrag = 0.8f;
         crash = true;
+        stop = true;
         corte = false;
         wheelie = false;
         rl = false;
         accelerate = false;
         accel = 0f;
-        if (main != null) AlignBodyToPivot(main, 0f);
-        rb.angularDrag = 0.5f;
+        if (rlAngle > 0f && main2 != null) AlignBodyToPivot(main2, 0f);
+        else if (wheeling && main != null) AlignBodyToPivot(main, 1.9f);
+        rb.AddTorque(transform.up * (CrashSpinTorque * dt * DropTorqueShare));
+        PlaySound("crash");
     }
+
+    /// <summary>The spin a crash gives the wreck about its up axis.</summary>
+    const float CrashSpinTorque = 500000f;
 
     // Step 12: lying on the side.
     internal void CheckTippedOver() { }

@@ -15,6 +15,7 @@ public sealed class RideFixture
         loop = new GameLoop();
         BalancePoint.Engine.Random.InitState(7);
         Settings.ResetProcessState();
+        BalancePoint.Game.Game.raceStart = false;   // no race runs here, so no race rule may end the ride
         var settings = new GameObject("Settings").AddComponent<Settings>();
         options?.Invoke(settings);
         StraightRoad.Build(length: 8000f, start: -200f);
