@@ -99,16 +99,8 @@ public partial class Game
     {
         var canvas = GameObject.Find("Canvas");
         if (canvas == null) return;
-        var go = UiFactory.CreateText(canvas.transform, introTextName, text, 72, new Color(1f, 0.85f, 0.2f), TextAnchor.MiddleCenter,
-            new Vector2(0.5f, 0.5f), new Vector2(0f, 200f), new Vector2(900f, 110f));
-        var t = go.GetComponent<Text>();
-        t.fontStyle = FontStyle.Bold;
-        t.outline = true;
-        var anim = go.AddComponent<TxtAnimate>();
-        anim.fadeOut = true;
-        anim.customStartScale = 1f;
-        anim.customFinalScale = 4f;
-        anim.animSpeed = 3f;
+        TxtAnimate.CreateFadingText(canvas.transform, introTextName, text, 72, new Color(1f, 0.85f, 0.2f), new Vector2(0f, 200f),
+            new Vector2(900f, 110f), finalScale: 4f, speed: 3f);
     }
 
     public override void Update()

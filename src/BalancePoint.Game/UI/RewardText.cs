@@ -26,16 +26,8 @@ public static class RewardText
             "bad" or "lose" => (Game.Text(item, item == "bad" ? "Bad" : "Lost"), Bad),
             _ => (Game.Text(item, item), Gold),
         };
-        var go = UiFactory.CreateText(canvas.transform, "txtAnimated", text, 44, color, TextAnchor.MiddleCenter,
-            new Vector2(0.5f, 0.5f), new Vector2(0f, yPos), new Vector2(600f, 120f));
-        var t = go.GetComponent<Text>();
-        t.fontStyle = FontStyle.Bold;
-        t.outline = true;
-        var anim = go.AddComponent<TxtAnimate>();
-        anim.fadeOut = true;
-        anim.customStartScale = 1f;
-        anim.customFinalScale = 1.6f;
-        anim.animSpeed = 1.5f;
+        var go = TxtAnimate.CreateFadingText(canvas.transform, "txtAnimated", text, 44, color, new Vector2(0f, yPos),
+            new Vector2(600f, 120f), finalScale: 1.6f, speed: 1.5f);
         return go;
     }
 }

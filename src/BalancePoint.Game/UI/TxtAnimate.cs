@@ -65,6 +65,23 @@ public sealed class TxtAnimate : Component
 
     void SetScale(float scale) => transform.localScale = new Vector3(scale);
 
+    /// <summary>A bold outlined text that pops out and fades away: race starts, rewards.</summary>
+    public static GameObject CreateFadingText(Transform canvas, string name, string text, int fontSize, Color color,
+        Vector2 position, Vector2 size, float finalScale, float speed)
+    {
+        var go = UiFactory.CreateText(canvas, name, text, fontSize, color, TextAnchor.MiddleCenter,
+            new Vector2(0.5f, 0.5f), position, size);
+        var t = go.GetComponent<Text>();
+        t.fontStyle = FontStyle.Bold;
+        t.outline = true;
+        var anim = go.AddComponent<TxtAnimate>();
+        anim.fadeOut = true;
+        anim.customStartScale = 1f;
+        anim.customFinalScale = finalScale;
+        anim.animSpeed = speed;
+        return go;
+    }
+
     /// <summary>
     /// Blinks <paramref name="obj"/> every 0.1 s, <paramref name="flashTime"/> − 1 times, and leaves it shown.
     /// The blinking is driven from one shared "TxtAnimate" object so the target itself may be hidden meanwhile.
