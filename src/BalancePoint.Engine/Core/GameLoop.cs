@@ -99,7 +99,7 @@ public sealed class GameLoop
             if ((c.Hooks & hook) != 0) iteration.Add(c);
         foreach (var c in iteration)
         {
-            if (!c.started || !c.isActiveAndEnabled) continue;
+            if (!c.started || !c.isActiveAndEnabled || c.gameObject.destroying) continue;
             try { call(c); }
             catch (Exception ex) { Log.Exception(ex); }
         }
@@ -146,7 +146,7 @@ public sealed class GameLoop
             toStart.Clear();
             foreach (var c in batch)
             {
-                if (c.started || c.destroyed) continue;
+                if (c.started || c.destroyed || c.gameObject.destroying) continue;
                 if (!c.isActiveAndEnabled) { toStart.Add(c); continue; }
                 c.started = true;
                 try { c.Start(); }

@@ -22,6 +22,15 @@ public sealed class GameObject
     public Transform transform { get; }
     public Scene scene { get; private set; }
     public bool destroyed { get; private set; }
+
+    /// <summary>Destroyed this frame, removed at its end: no more Start or per-frame calls.</summary>
+    internal bool destroying { get; private set; }
+
+    internal void MarkDestroying()
+    {
+        destroying = true;
+        foreach (var child in transform.Children) child.gameObject.MarkDestroying();
+    }
     public IReadOnlyList<Component> Components => components;
 
     public bool activeSelf => selfActive;
@@ -119,7 +128,12 @@ public sealed class GameObject
     {
         if (obj == null || obj.destroyed) return;
         if (GameLoop.Current == null) obj.DestroyNow();
-        else GameLoop.Current.DestroyLater(obj, delay);
+        else
+        {
+            // Gone for the game from now on: an object destroyed at once gets no further updates this frame.
+            if (delay <= 0f) obj.MarkDestroying();
+            GameLoop.Current.DestroyLater(obj, delay);
+        }
     }
 
     public static void Destroy(Component c)
