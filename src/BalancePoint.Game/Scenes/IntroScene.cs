@@ -22,6 +22,6 @@ public static class IntroScene
         UiFactory.CreateText(canvas, "txtVersion", "v", 22, new Color(0.7f, 0.72f, 0.76f), TextAnchor.LowerRight,
             new Vector2(1f, 0f), new Vector2(-20f, 16f), new Vector2(300f, 30f), pivot: new Vector2(1f, 0f));
         SceneCommon.MenuButton(canvas, "btStart", "START", new Vector2(0.5f, 0f), new Vector2(0f, 110f),
-            () => SceneCommon.Control.GoToScene(SceneNames.bikes));
+            () => GameObject.FindObjectOfType<PopupManager>()?.CreatePopupGameType());
     }
 }

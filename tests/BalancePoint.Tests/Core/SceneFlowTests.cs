@@ -122,4 +122,28 @@ public class SceneFlowTests : IDisposable
         Assert.Equal("3:2", SceneControl.AspectClass(1.5f));
         Assert.Equal("4:3", SceneControl.AspectClass(1.33f));
     }
+
+    [Fact]
+    public void Coming_back_to_the_start_reopens_the_game_type_question_and_back_closes_it()
+    {
+        var loop = new GameLoop();
+        GameScenes.Boot(loop, SceneNames.intro);
+        loop.RunFrames(2);
+        Assert.True(UiTest.Click("btStart"));
+        Assert.NotNull(GameObject.Find(PopupManager.popupGameType));
+        Assert.True(UiTest.Click("btFree"));
+        loop.RunFrames(3);
+        Assert.Equal(SceneNames.bikes, loop.Scenes.ActiveScene.name);
+        Assert.Equal(1, Settings.gameType);
+
+        Assert.True(UiTest.Click("btBack"));
+        loop.RunFrames(3);
+        Assert.Equal(SceneNames.intro, loop.Scenes.ActiveScene.name);
+        Assert.NotNull(GameObject.Find(PopupManager.popupGameType));     // asked again at once
+
+        Assert.True(UiTest.Click("btBackGameType"));
+        loop.RunFrames(3);
+        Assert.Equal(SceneNames.intro, loop.Scenes.ActiveScene.name);
+        Assert.Null(GameObject.Find(PopupManager.popupGameType));
+    }
 }

@@ -38,7 +38,8 @@ public class RaceLoopTests : IDisposable
         loop.RunFrames(3);
         Settings.gameType = free ? 1 : 0;
         for (int b = 0; b < BikesManager.bikesCount; b++) BikesManager.UnlockBike(b);   // whichever bike the garage shows is owned
-        Press(loop, "btStart", SceneNames.bikes);
+        Assert.True(UiTest.Click("btStart"), "no start button");
+        Press(loop, free ? "btFree" : "btCareer", SceneNames.bikes);
         float balance = DataManager.m;
         int saves = DataManager.saveCount;
         Press(loop, "btRide", free ? SceneNames.levelsFree : SceneNames.levels);
