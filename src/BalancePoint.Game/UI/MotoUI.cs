@@ -83,7 +83,7 @@ public sealed class MotoUI : Component
         BuildTop(canvas, ui);
         BuildWheelie(canvas, ui);
         ui.txtMessage = UiFactory.CreateText(canvas, "txtMessage", "", 30, Color.White, TextAnchor.MiddleCenter,
-            new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(900f, 44f)).GetComponent<Text>();
+            new Vector2(0.5f, 0f), new Vector2(0f, 240f), new Vector2(900f, 44f)).GetComponent<Text>();
         ui.txtMessage.outline = true;
         ui.txtMessage.gameObject.SetActive(false);
         return ui;
