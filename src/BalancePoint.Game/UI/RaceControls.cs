@@ -35,8 +35,8 @@ public sealed class RaceControls : Component
         var right = new Vector2(1f, 0f);
         Button(controls.buttonsGroup.transform, "btThrottle", "GAS", BikeButtonKind.throttle, right, new Vector2(-110f, 300f), new Vector2(150f, 150f), Throttle);
         Button(controls.buttonsGroup.transform, "btBrake", "BRAKE", BikeButtonKind.brake, right, new Vector2(-270f, 300f), new Vector2(130f, 130f), BrakeColor);
-        Button(controls.buttonsGroup.transform, "btWheelie", "WHEELIE", BikeButtonKind.wheelie, right, new Vector2(-110f, 470f), new Vector2(150f, 110f), Wheelie);
-        Button(controls.buttonsGroup.transform, "btFrontBrake", "FRONT", BikeButtonKind.frontBrake, right, new Vector2(-270f, 450f), new Vector2(120f, 90f), Pedal);
+        Button(controls.buttonsGroup.transform, "btWheelie", "WHEELIE", BikeButtonKind.wheelie, right, new Vector2(-110f, 425f), new Vector2(150f, 90f), Wheelie);
+        Button(controls.buttonsGroup.transform, "btFrontBrake", "FRONT", BikeButtonKind.frontBrake, right, new Vector2(-270f, 420f), new Vector2(120f, 80f), Pedal);
         var left = new Vector2(0f, 0f);
         Button(controls.buttonsGroup.transform, "btClutch", "CLUTCH", BikeButtonKind.clutch, left, new Vector2(90f, 470f), new Vector2(130f, 80f), Pedal);
         Button(controls.buttonsGroup.transform, "btCorte", "LIMITER", BikeButtonKind.corte, left, new Vector2(230f, 470f), new Vector2(130f, 80f), Pedal);
