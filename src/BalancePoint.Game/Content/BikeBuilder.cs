@@ -77,6 +77,7 @@ public static class BikeBuilder
         ApplyTuning(moto, tuning);
         root.AddComponent<MotoDriveAids>();
         root.AddComponent<MotoHitManager>();
+        root.AddComponent<MotoSounds>();
         if (moto.bicycle)
         {
             var pedalBike = root.AddComponent<Bicycle>();
