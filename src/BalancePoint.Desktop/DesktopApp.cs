@@ -20,6 +20,7 @@ internal sealed class DesktopApp
     bool quitRequested;
     bool showStats;
     double drawMilliseconds;
+    DesktopAudio sound;
 
     public DesktopApp(DesktopOptions options) => this.options = options;
 
@@ -53,6 +54,7 @@ internal sealed class DesktopApp
         InitAudioDevice();
         bool audio = IsAudioDeviceReady();
         if (!audio) Log.Warning("No audio device; the game runs silently.");
+        sound = audio ? DesktopAudio.Start() : null;
 
         Rl.Font font = LoadUiFont();
         TextMetrics.Backend = (text, size) => MeasureTextEx(font, text, size, TextSpacing(size)).X;
@@ -80,6 +82,8 @@ internal sealed class DesktopApp
             renderer.Dispose();
             TextMetrics.Backend = null;
             UnloadFont(font);
+            sound?.Dispose();
+            sound = null;
             if (audio) CloseAudioDevice();
             CloseWindow();
         }
@@ -126,6 +130,7 @@ internal sealed class DesktopApp
                 if (Input.GetKeyDown("f11")) Screen.fullScreen = !Screen.fullScreen;
                 if (Input.GetKeyDown("f3")) showStats = !showStats;
                 loop.Tick(dt);
+                sound?.Update();
             }
             catch (Exception ex) { Log.Exception(ex); }
 
