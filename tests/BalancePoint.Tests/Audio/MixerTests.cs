@@ -34,6 +34,12 @@ public class MixerTests
         }
         Assert.Equal(20, src.timeSamples);
         Assert.True(src.isPlaying);
+
+        // The desktop mixes every frame: that must not feed the garbage collector.
+        src.PlayOneShot(Ramp(10));
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++) AudioMixer.Mix(buf, 60);
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
     }
 
     [Fact]
