@@ -43,6 +43,7 @@ public sealed class AudioManager : Component
         }
         instance = this;
         instanceLoop = GameLoop.Current;
+        Button.anyPressed += PlayClick;
 
         var list = new List<Sound>();
         foreach (string n in Sounds.EffectNames)
@@ -65,8 +66,14 @@ public sealed class AudioManager : Component
         return src;
     }
 
+    void PlayClick(Button button)
+    {
+        if (instance == this) Play("click");
+    }
+
     public override void OnDestroy()
     {
+        Button.anyPressed -= PlayClick;
         if (instance == this) instance = null;
     }
 

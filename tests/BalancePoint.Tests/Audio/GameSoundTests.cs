@@ -102,4 +102,19 @@ public class GameSoundTests : IDisposable
         Assert.Equal(-20f, audio.GetMixerVol("music", "musicVol"));
         Assert.False(audio.muted);
     }
+
+    [Fact]
+    public void Every_button_press_clicks()
+    {
+        new GameLoop();
+        var audio = new GameObject("AudioManager").AddComponent<AudioManager>();
+        var canvas = UiFactory.CreateCanvas("Canvas");
+        UiFactory.CreateButton(canvas.transform, "btAny", "ANY", new System.Numerics.Vector2(0.5f, 0.5f),
+            System.Numerics.Vector2.Zero, new System.Numerics.Vector2(200f, 80f), null);
+        var click = Assert.Single(audio.sounds, s => s.name == "click").source;
+        Assert.False(click.isPlaying);
+        Assert.True(UiTest.Click("btAny"));
+        Assert.True(click.isPlaying);
+        GameObject.Destroy(audio.gameObject);
+    }
 }
