@@ -105,6 +105,7 @@ public partial class Game
 
     public override void Update()
     {
+        CheckPauseKey();
         if (Input.GetKeyDown("escape"))
         {
             BackToLevels();
@@ -132,6 +133,12 @@ public partial class Game
             if (Input.GetKeyDown(key)) ToggleStunt(RiderStunt.StuntForKey(key));
         }
         if (Input.GetKeyDown("g")) ToggleRiderOnBike();
+    }
+
+    /// <summary>"P" pauses and resumes; it is read even while game time stands still.</summary>
+    void CheckPauseKey()
+    {
+        if (Input.GetKeyDown("p")) PausePanel.Toggle(this);
     }
 
     /// <summary>Forwards a stunt to the rider; ignored after a crash or while the buttons are being arranged.</summary>

@@ -77,7 +77,7 @@ public sealed class MotoUI : Component
         ui.rpmFill.fillAmount = 0f;
         BuildTurbo(hud.transform, ui);
         ui.txtControls = UiFactory.CreateText(canvas, "txtControls",
-            "W/Up throttle   S/Down brake   A/D steer   Space wheelie   X rear lift   E/Q gears   Shift clutch   F limiter   1-0 stunts   R restart   Esc levels",
+            "W/Up throttle   S/Down brake   A/D steer   Space wheelie   X rear lift   E/Q gears   Shift clutch   F limiter   1-0 stunts   P pause   R restart   Esc levels",
             18, new Color(1f, 1f, 1f, 0.8f), TextAnchor.UpperLeft, new Vector2(0f, 1f), new Vector2(20f, -52f), new Vector2(1240f, 28f), pivot: new Vector2(0f, 1f)).GetComponent<Text>();
 
         BuildTop(canvas, ui);

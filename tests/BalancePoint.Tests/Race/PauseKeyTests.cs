@@ -1,0 +1,40 @@
+using BalancePoint.Engine;
+using BalancePoint.Game;
+using GameController = BalancePoint.Game.Game;
+
+namespace BalancePoint.Tests.Race;
+
+public class PauseKeyTests
+{
+    static void Tap(RaceFixture race, string key)
+    {
+        Input.SetKey(key, true);
+        race.loop.Tick(0.02f);
+        Input.SetKey(key, false);
+        race.loop.Tick(0.02f);
+    }
+
+    [Fact]
+    public void P_stops_the_ride_under_a_panel_and_again_brings_it_back_gradually()
+    {
+        using var race = new RaceFixture();
+        Input.SetKey("w", true);
+        race.Ride(2f);
+        Tap(race, "p");
+        Assert.True(GameController.paused);
+        Assert.Equal(0f, Time.timeScale);
+        Assert.NotNull(GameObject.Find(PausePanel.objectName));
+        var held = race.moto.transform.position;
+        race.loop.RunFrames(50);
+        Assert.Equal(held, race.moto.transform.position);
+
+        Tap(race, "p");
+        Assert.Null(GameObject.Find(PausePanel.objectName));
+        Assert.InRange(Time.timeScale, 0.09f, 0.5f);
+        race.loop.RunFrames(400);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.False(GameController.paused);
+        Assert.NotEqual(held, race.moto.transform.position);
+        Input.Reset();
+    }
+}
