@@ -1,3 +1,4 @@
+using System.Numerics;
 using BalancePoint.Engine;
 
 namespace BalancePoint.Game;
@@ -35,11 +36,38 @@ public partial class Moto
     /// <summary>The spin a crash gives the wreck about its up axis.</summary>
     const float CrashSpinTorque = 500000f;
 
-    // Step 12: lying on the side.
-    internal void CheckTippedOver() { }
+    // Step 12: lying on the side: leaning past the limit with the ground right beside the seat.
+    internal void CheckTippedOver()
+    {
+        if (crash || centerOfMass == null) return;
+        float roll = Mathf.DeltaAngle(0f, Rotation.ToEuler(rb.rotation).Z);
+        if (MathF.Abs(roll) <= maxTiltAngle) return;
+        Vector3 origin = centerOfMass.position + centerOfMass.up * 1f;
+        foreach (float turn in SideProbeAngles)
+        {
+            Vector3 side = Rotation.Rotate(Rotation.AngleAxis(turn, transform.up), transform.forward);
+            if (!Physics.Raycast(origin, side, 1f, groundLayer)) continue;
+            tippedOver = true;
+            Crash(0f);
+            return;
+        }
+    }
 
-    // Step 13: landed upside down.
-    internal void CheckOverturned() { }
+    // Step 13: landed upside down: the ground above the bike's back.
+    internal void CheckOverturned()
+    {
+        if (!upsideDown || crash || centerOfMass == null) return;
+        foreach (float turn in RoofProbeAngles)
+        {
+            Vector3 dir = Rotation.Rotate(Rotation.AngleAxis(turn, transform.right), transform.up);
+            if (!Physics.Raycast(centerOfMass.position, dir, 2f, groundLayer)) continue;
+            Crash(0f);
+            return;
+        }
+    }
+
+    static readonly float[] SideProbeAngles = { -90f, 90f };
+    static readonly float[] RoofProbeAngles = { -45f, 0f, 45f };
 
     // Step 22: the hit flag's timer.
     internal void UpdateHitTimer()
@@ -55,6 +83,10 @@ public partial class Moto
     // Step 35: foot-peg sparks in deep leans.
     internal void UpdateFootPegSparks() { }
 
-    // Step 38.
-    internal void CheckUpsideDown() { }
+    // Step 38: airborne with the wheels above the rider.
+    internal void CheckUpsideDown()
+    {
+        if (!grounded && Mathf.Angle(transform.up, Vector3.UnitY) > 90f) upsideDown = true;
+        else if (grounded && !crash) upsideDown = false;
+    }
 }

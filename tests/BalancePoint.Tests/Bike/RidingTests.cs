@@ -137,4 +137,18 @@ public class RidingTests : IDisposable
         Assert.Equal(100f - landings.Sum() * 3f, ride.moto.GetComponent<MotoHitManager>().balance, 2);
         Assert.Equal(0f, ride.moto.jumpHeight);
     }
+
+    [Fact]
+    public void Landing_on_its_back_crashes_the_bike()
+    {
+        var ride = new RideFixture();
+        var rb = ride.moto.rb;
+        rb.position += new Vector3(0f, 1.5f, 0f);
+        rb.rotation = Rotation.Euler(0f, 0f, 180f);
+        ride.moto.transform.SetPositionAndRotation(rb.position, rb.rotation);
+        ride.moto.grounded = false;            // thrown into the air, as after a looped backflip
+        ride.Ride(2f);
+        Assert.True(ride.moto.crash);
+        Assert.True(ride.moto.stop);
+    }
 }
