@@ -1,9 +1,13 @@
 using System.Numerics;
-using BalancePoint.Engine;
-using BalancePoint.Game;
 using BenchmarkDotNet.Attributes;
 
 namespace BalancePoint.Bench;
+
+using BalancePoint.Engine.Core;
+using BalancePoint.Engine.Input;
+using BalancePoint.Game.Content;
+using BalancePoint.Game.Core;
+using BalancePoint.Game.World;
 
 /// <summary>
 /// One second of riding: 50 physics steps of the road and the bike at full throttle, with the frame work

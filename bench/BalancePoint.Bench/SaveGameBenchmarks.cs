@@ -1,5 +1,8 @@
-using BalancePoint.Engine;
-using BalancePoint.Game;
+using BalancePoint.Engine.Core;
+using BalancePoint.Engine.Storage;
+using BalancePoint.Game.Core;
+using BalancePoint.Game.Garage;
+using BalancePoint.Game.Persistence;
 using BenchmarkDotNet.Attributes;
 
 /// <summary>

@@ -1,9 +1,19 @@
 using System.Numerics;
-using BalancePoint.Engine;
 using static Raylib_cs.Raylib;
 using Rl = Raylib_cs;
 
 namespace BalancePoint.Desktop;
+
+using BalancePoint.Desktop.Audio;
+using BalancePoint.Desktop.Rendering;
+using BalancePoint.Desktop.Ui;
+using BalancePoint.Engine.Core;
+using BalancePoint.Engine.Input;
+using BalancePoint.Engine.Mathematics;
+using BalancePoint.Engine.Rendering;
+using BalancePoint.Engine.Services;
+using BalancePoint.Engine.Storage;
+using BalancePoint.Engine.UI;
 
 /// <summary>The window, the devices and the frame: input in, one loop tick, the scene and the UI drawn.</summary>
 internal sealed class DesktopApp
@@ -26,7 +36,7 @@ internal sealed class DesktopApp
 
     public int Run()
     {
-        if (options.seed is int seed) BalancePoint.Engine.Random.InitState(seed);
+        if (options.seed is int seed) Random.InitState(seed);
         if (options.dataDir != null) DataFolder.SetRoot(options.dataDir);
         if (options.script != null)
         {

@@ -1,9 +1,11 @@
 using System.Numerics;
-using BalancePoint.Engine;
 using static Raylib_cs.Raylib;
 using Rl = Raylib_cs;
 
 namespace BalancePoint.Desktop;
+
+using BalancePoint.Engine.Input;
+using BalancePoint.Engine.Mathematics;
 
 /// <summary>
 /// Copies the real devices into <see cref="Input"/> once per frame, before the loop ticks: keys by the

@@ -1,6 +1,8 @@
-using BalancePoint.Engine;
 
 namespace BalancePoint.Desktop;
+
+using BalancePoint.Engine.Core;
+using BalancePoint.Game.Scenes;
 
 /// <summary>Starts the game's scenes, or one of the desktop's own test scenes when asked for by name.</summary>
 internal static class GameBoot
@@ -12,6 +14,6 @@ internal static class GameBoot
             if (loop.Scenes.IsRegistered(sceneName)) loop.Scenes.LoadScene(sceneName);
             return;
         }
-        BalancePoint.Game.GameScenes.Boot(loop, sceneName, skipFirstStartRedirect: sceneName != null);
+        GameScenes.Boot(loop, sceneName, skipFirstStartRedirect: sceneName != null);
     }
 }

@@ -1,8 +1,11 @@
 using System.Numerics;
-using BalancePoint.Engine;
-using EColor = BalancePoint.Engine.Color;
+using EColor = BalancePoint.Engine.Mathematics.Color;
 
 namespace BalancePoint.Desktop;
+
+using BalancePoint.Engine.Core;
+using BalancePoint.Engine.Mathematics;
+using BalancePoint.Engine.Rendering;
 
 /// <summary>
 /// The renderer's own look-at scenes: "__render-test" (a road through a field with boxes, a ball, a wheel,

@@ -1,6 +1,7 @@
-using BalancePoint.Engine;
 
 namespace BalancePoint.Desktop;
+
+using BalancePoint.Engine.Rendering;
 
 /// <summary>
 /// The smoke run's blank-frame test: a screenshot passes when it shows at least a few distinct colours.

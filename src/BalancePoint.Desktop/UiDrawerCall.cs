@@ -1,7 +1,9 @@
-using BalancePoint.Engine;
 using Rl = Raylib_cs;
 
 namespace BalancePoint.Desktop;
+
+using BalancePoint.Desktop.Ui;
+using BalancePoint.Engine.UI;
 
 /// <summary>Where the desktop reaches the UI layer: drawing the canvases after the 3D view, and scripted clicks.</summary>
 internal static class UiDrawerCall

@@ -1,7 +1,12 @@
-using BalancePoint.Engine;
-using BalancePoint.Game;
 
 namespace BalancePoint.Tests;
+
+using BalancePoint.Engine.Core;
+using BalancePoint.Engine.Services;
+using BalancePoint.Engine.Storage;
+using BalancePoint.Game.Core;
+using BalancePoint.Game.Persistence;
+using BalancePoint.Game.UI;
 
 /// <summary>Puts the game's process-wide state back to a first run, with its files in a temporary folder.</summary>
 public static class GameTestSetup
@@ -13,7 +18,7 @@ public static class GameTestSetup
         PlayerPrefs.ReloadFromDisk();
         Settings.ResetProcessState();
         DataManager.ResetProcessState();
-        BalancePoint.Game.Game.ResetFinishData(true);
+        Game.ResetFinishData(true);
         Translate.ResetDic();
         Platform.isDesktop = true;
         Log.ClearRecent();

@@ -1,8 +1,10 @@
-using BalancePoint.Engine;
 using static Raylib_cs.Raylib;
 using Rl = Raylib_cs;
 
-namespace BalancePoint.Desktop;
+namespace BalancePoint.Desktop.Audio;
+
+using BalancePoint.Engine.Audio;
+using BalancePoint.Engine.Core;
 
 /// <summary>
 /// Feeds the engine's software mix into one raylib stream. The mix runs on the main loop, between frames,

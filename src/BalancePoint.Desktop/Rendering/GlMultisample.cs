@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace BalancePoint.Desktop;
+namespace BalancePoint.Desktop.Rendering;
 
 /// <summary>
 /// Switches multisampled edge smoothing on and off at run time. raylib only asks for it when the window

@@ -1,9 +1,12 @@
 using System.Numerics;
-using BalancePoint.Engine;
 using static Raylib_cs.Raylib;
 using Rl = Raylib_cs;
 
-namespace BalancePoint.Desktop;
+namespace BalancePoint.Desktop.Rendering;
+
+using BalancePoint.Engine.Core;
+using BalancePoint.Engine.Mathematics;
+using BalancePoint.Engine.Rendering;
 
 /// <summary>
 /// GPU copies of the game's meshes, uploaded once per <see cref="Mesh.version"/> and dropped some seconds
@@ -128,7 +131,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
             m.Normals[i * 3] = n.X; m.Normals[i * 3 + 1] = n.Y; m.Normals[i * 3 + 2] = n.Z;
             Vector2 uv = hasUv ? src.uv[v] : Vector2.Zero;
             m.TexCoords[i * 2] = uv.X; m.TexCoords[i * 2 + 1] = uv.Y;
-            BalancePoint.Engine.Color c = hasColors ? src.colors[v] : BalancePoint.Engine.Color.White;
+            BalancePoint.Engine.Mathematics.Color c = hasColors ? src.colors[v] : BalancePoint.Engine.Mathematics.Color.White;
             m.Colors[i * 4] = ToByte(c.r); m.Colors[i * 4 + 1] = ToByte(c.g); m.Colors[i * 4 + 2] = ToByte(c.b); m.Colors[i * 4 + 3] = ToByte(c.a);
         }
         for (int t = from, j = 0; t + 2 < to; t += 3, j += 3)

@@ -1,8 +1,10 @@
-using BalancePoint.Engine;
 using static Raylib_cs.Raylib;
 using Rl = Raylib_cs;
 
-namespace BalancePoint.Desktop;
+namespace BalancePoint.Desktop.Rendering;
+
+using BalancePoint.Engine.Rendering;
+using BalancePoint.Engine.UI;
 
 /// <summary>GPU copies of the game's textures, uploaded again whenever a texture's version changes.</summary>
 internal sealed unsafe class GpuTextureCache : IDisposable

@@ -1,10 +1,13 @@
 using System.Numerics;
-using BalancePoint.Engine;
 using static Raylib_cs.Raylib;
 using Rl = Raylib_cs;
-using EColor = BalancePoint.Engine.Color;
+using EColor = BalancePoint.Engine.Mathematics.Color;
 
-namespace BalancePoint.Desktop;
+namespace BalancePoint.Desktop.Rendering;
+
+using BalancePoint.Engine.Mathematics;
+using BalancePoint.Engine.Rendering;
+using BalancePoint.Engine.UI;
 
 /// <summary>Draws every live particle as a soft round dot facing the camera, after the see-through surfaces.</summary>
 internal sealed class ParticleDrawer : IDisposable

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace BalancePoint.Desktop;
+namespace BalancePoint.Desktop.Rendering;
 
 /// <summary>
 /// The one place where the game's left-handed space (Y up, Z forward) meets raylib's right-handed one.

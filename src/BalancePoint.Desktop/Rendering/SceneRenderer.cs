@@ -1,12 +1,15 @@
 using System.Numerics;
-using BalancePoint.Engine;
 using static Raylib_cs.Raylib;
 using Rl = Raylib_cs;
-using EColor = BalancePoint.Engine.Color;
-using EMaterial = BalancePoint.Engine.Material;
-using EMesh = BalancePoint.Engine.Mesh;
+using EColor = BalancePoint.Engine.Mathematics.Color;
+using EMaterial = BalancePoint.Engine.Rendering.Material;
+using EMesh = BalancePoint.Engine.Rendering.Mesh;
 
-namespace BalancePoint.Desktop;
+namespace BalancePoint.Desktop.Rendering;
+
+using BalancePoint.Engine.Core;
+using BalancePoint.Engine.Mathematics;
+using BalancePoint.Engine.Rendering;
 
 /// <summary>
 /// Draws what the scene holds through <see cref="Camera.main"/>: the sky, every enabled mesh renderer

@@ -2,7 +2,7 @@ using System.Numerics;
 using static Raylib_cs.Raylib;
 using Rl = Raylib_cs;
 
-namespace BalancePoint.Desktop;
+namespace BalancePoint.Desktop.Rendering;
 
 /// <summary>
 /// The one GLSL 330 program every mesh is drawn with: a sun, a few point and spot lights, hemispheric ambient,

@@ -1,9 +1,12 @@
 using System.Numerics;
-using BalancePoint.Engine;
 using static Raylib_cs.Raylib;
 using Rl = Raylib_cs;
 
-namespace BalancePoint.Desktop;
+namespace BalancePoint.Desktop.Rendering;
+
+using BalancePoint.Engine.Core;
+using BalancePoint.Engine.Mathematics;
+using BalancePoint.Engine.Rendering;
 
 /// <summary>
 /// The sun's depth picture of the casters near the camera, for real shadows when the sun light asks for them.

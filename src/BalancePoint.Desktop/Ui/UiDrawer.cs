@@ -1,10 +1,15 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
-using BalancePoint.Engine;
 using static Raylib_cs.Raylib;
 using Rl = Raylib_cs;
 
-namespace BalancePoint.Desktop;
+namespace BalancePoint.Desktop.Ui;
+
+using BalancePoint.Desktop.Rendering;
+using BalancePoint.Engine.Core;
+using BalancePoint.Engine.Mathematics;
+using BalancePoint.Engine.Rendering;
+using BalancePoint.Engine.UI;
 
 /// <summary>
 /// Draws every enabled root canvas of the loaded scenes over the 3D view, lowest sorting order first:

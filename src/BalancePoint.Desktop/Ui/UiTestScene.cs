@@ -1,8 +1,12 @@
 using System.Numerics;
-using BalancePoint.Engine;
-using EColor = BalancePoint.Engine.Color;
+using EColor = BalancePoint.Engine.Mathematics.Color;
 
-namespace BalancePoint.Desktop;
+namespace BalancePoint.Desktop.Ui;
+
+using BalancePoint.Engine.Core;
+using BalancePoint.Engine.Mathematics;
+using BalancePoint.Engine.Rendering;
+using BalancePoint.Engine.UI;
 
 /// <summary>
 /// "__ui-test": every kind of UI element on one screen, to judge the drawer by eye: accented titles, an

@@ -1,4 +1,4 @@
-namespace BalancePoint.Engine;
+namespace BalancePoint.Engine.Audio;
 
 /// <summary>A mono sound held as float samples at the mixer's rate; the game builds its clips in code.</summary>
 public sealed class AudioClip

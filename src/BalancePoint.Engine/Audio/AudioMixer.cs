@@ -1,6 +1,9 @@
 using System.Numerics;
 
-namespace BalancePoint.Engine;
+namespace BalancePoint.Engine.Audio;
+
+using BalancePoint.Engine.Core;
+using BalancePoint.Engine.Rendering;
 
 /// <summary>
 /// Sums every playing source into one stereo buffer. Two groups, "sfx" and "music", each with a volume

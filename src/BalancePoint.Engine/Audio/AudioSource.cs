@@ -1,6 +1,8 @@
 using System.Numerics;
 
-namespace BalancePoint.Engine;
+namespace BalancePoint.Engine.Audio;
+
+using BalancePoint.Engine.Core;
 
 /// <summary>
 /// Plays a clip into one of the mixer's groups: once or looped, at a volume and a pitch (speed), with

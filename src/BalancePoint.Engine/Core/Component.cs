@@ -1,4 +1,6 @@
-namespace BalancePoint.Engine;
+namespace BalancePoint.Engine.Core;
+
+using BalancePoint.Engine.Physics;
 
 /// <summary>
 /// Behaviour attached to a <see cref="GameObject"/>. The loop calls the hooks in this order:

@@ -1,4 +1,9 @@
-namespace BalancePoint.Engine;
+namespace BalancePoint.Engine.Core;
+
+using BalancePoint.Engine.Input;
+using BalancePoint.Engine.Physics;
+using BalancePoint.Engine.Rendering;
+using BalancePoint.Engine.UI;
 
 /// <summary>
 /// The engine's main loop. One frame: finish a pending scene load, wake and start new components,

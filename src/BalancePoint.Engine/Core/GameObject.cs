@@ -1,4 +1,4 @@
-namespace BalancePoint.Engine;
+namespace BalancePoint.Engine.Core;
 
 /// <summary>A named object in a scene: a transform plus the components attached to it.</summary>
 public sealed class GameObject

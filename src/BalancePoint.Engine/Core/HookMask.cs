@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Reflection;
 
-namespace BalancePoint.Engine;
+namespace BalancePoint.Engine.Core;
 
 [Flags]
 internal enum HookMask

@@ -1,4 +1,4 @@
-namespace BalancePoint.Engine;
+namespace BalancePoint.Engine.Core;
 
 /// <summary>
 /// Delayed and repeating calls on scaled time, keyed by owner and operation name. Each request is its own

@@ -1,4 +1,4 @@
-namespace BalancePoint.Engine;
+namespace BalancePoint.Engine.Core;
 
 /// <summary>Plain log lines. The desktop prints them; tests read them back.</summary>
 public static class Log

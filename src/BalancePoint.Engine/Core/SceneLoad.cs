@@ -1,4 +1,4 @@
-namespace BalancePoint.Engine;
+namespace BalancePoint.Engine.Core;
 
 /// <summary>A scene load in progress; it completes in a later frame.</summary>
 public sealed class SceneLoad

@@ -1,4 +1,4 @@
-namespace BalancePoint.Engine;
+namespace BalancePoint.Engine.Core;
 
 /// <summary>
 /// Scenes are builders registered by name. A load is requested now and carried out at the start of a later

@@ -1,4 +1,4 @@
-namespace BalancePoint.Engine;
+namespace BalancePoint.Engine.Core;
 
 /// <summary>Game clock. Scaled time stops when <see cref="timeScale"/> is 0; unscaled time never does.</summary>
 public static class Time

@@ -1,6 +1,9 @@
 using System.Numerics;
 
-namespace BalancePoint.Engine;
+namespace BalancePoint.Engine.Core;
+
+using BalancePoint.Engine.Input;
+using BalancePoint.Engine.Mathematics;
 
 /// <summary>Position, rotation and scale of an object, relative to its parent.</summary>
 public sealed class Transform

@@ -1,6 +1,8 @@
 using System.Numerics;
 
-namespace BalancePoint.Engine;
+namespace BalancePoint.Engine.Input;
+
+using BalancePoint.Engine.Mathematics;
 
 /// <summary>
 /// Keyboard, pointer, gamepad and device-acceleration state for the current frame. The desktop backend

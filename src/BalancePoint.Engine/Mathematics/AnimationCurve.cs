@@ -1,4 +1,4 @@
-namespace BalancePoint.Engine;
+namespace BalancePoint.Engine.Mathematics;
 
 /// <summary>A curve through keys (time, value), evaluated piecewise linearly and clamped at both ends.</summary>
 public sealed class AnimationCurve

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace BalancePoint.Engine;
+namespace BalancePoint.Engine.Mathematics;
 
 /// <summary>Axis-aligned box given by its centre and full size.</summary>
 public readonly record struct Bounds(Vector3 center, Vector3 size)

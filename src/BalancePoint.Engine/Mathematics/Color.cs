@@ -1,4 +1,4 @@
-namespace BalancePoint.Engine;
+namespace BalancePoint.Engine.Mathematics;
 
 /// <summary>A linear RGBA colour with components 0 to 1.</summary>
 public struct Color : IEquatable<Color>

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace BalancePoint.Engine;
+namespace BalancePoint.Engine.Mathematics;
 
 /// <summary>Scalar helpers in degrees, with the rounding rules the game's texts rely on.</summary>
 public static class Mathf

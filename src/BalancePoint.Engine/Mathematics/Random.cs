@@ -1,4 +1,4 @@
-namespace BalancePoint.Engine;
+namespace BalancePoint.Engine.Mathematics;
 
 /// <summary>The game's one source of randomness; tests seed it to make runs repeatable.</summary>
 public static class Random

@@ -1,6 +1,8 @@
 using System.Numerics;
 
-namespace BalancePoint.Engine;
+namespace BalancePoint.Engine.Mathematics;
+
+using BalancePoint.Engine.Core;
 
 /// <summary>
 /// Quaternion helpers in the game's axis convention: Y up, X right, Z forward, angles in degrees,

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 
-namespace BalancePoint.Engine;
+namespace BalancePoint.Engine.Physics;
+
+using BalancePoint.Engine.Mathematics;
 
 /// <summary>A box given by its centre and full size in the object's local space.</summary>
 public sealed class BoxCollider : Collider

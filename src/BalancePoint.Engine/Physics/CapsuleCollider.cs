@@ -1,7 +1,9 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 
-namespace BalancePoint.Engine;
+namespace BalancePoint.Engine.Physics;
+
+using BalancePoint.Engine.Mathematics;
 
 /// <summary>A capsule: <see cref="height"/> is the full length including both caps, along axis <see cref="direction"/> (0 X, 1 Y, 2 Z).</summary>
 public sealed class CapsuleCollider : Collider

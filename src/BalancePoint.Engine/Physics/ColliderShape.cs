@@ -1,7 +1,7 @@
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
-namespace BalancePoint.Engine;
+namespace BalancePoint.Engine.Physics;
 
 /// <summary>A box, sphere or capsule placed in its body's frame, tagged with the collider it came from.</summary>
 internal sealed class ColliderShape : TransformedShape, IColliderShape

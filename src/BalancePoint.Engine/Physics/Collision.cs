@@ -1,6 +1,8 @@
 using System.Numerics;
 
-namespace BalancePoint.Engine;
+namespace BalancePoint.Engine.Physics;
+
+using BalancePoint.Engine.Core;
 
 /// <summary>
 /// A touching pair as seen by one side, handed to OnCollisionEnter/Stay/Exit. The object is reused from

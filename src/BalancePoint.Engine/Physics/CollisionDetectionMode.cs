@@ -1,4 +1,4 @@
-namespace BalancePoint.Engine;
+namespace BalancePoint.Engine.Physics;
 
 /// <summary>Anything but <see cref="Discrete"/> turns on swept contacts so fast bodies do not pass through thin walls.</summary>
 public enum CollisionDetectionMode

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace BalancePoint.Engine;
+namespace BalancePoint.Engine.Physics;
 
 /// <summary>One point of a touching pair, seen from the side that receives the callback.</summary>
 public struct ContactPoint

@@ -1,4 +1,4 @@
-namespace BalancePoint.Engine;
+namespace BalancePoint.Engine.Physics;
 
 /// <summary>A physics-library shape that knows which of our colliders it belongs to.</summary>
 internal interface IColliderShape

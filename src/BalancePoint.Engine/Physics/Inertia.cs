@@ -1,7 +1,7 @@
 using System.Numerics;
 using Jitter2.LinearMath;
 
-namespace BalancePoint.Engine;
+namespace BalancePoint.Engine.Physics;
 
 /// <summary>A symmetric 3×3 matrix: an inertia tensor or its inverse, in a body's own axes.</summary>
 internal struct Inertia

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Jitter2.LinearMath;
 
-namespace BalancePoint.Engine;
+namespace BalancePoint.Engine.Physics;
+
+using BalancePoint.Engine.Core;
 
 /// <summary>Conversions between our System.Numerics values and the physics library's own types.</summary>
 internal static class JitterMath

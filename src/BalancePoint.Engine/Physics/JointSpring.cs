@@ -1,4 +1,4 @@
-namespace BalancePoint.Engine;
+namespace BalancePoint.Engine.Physics;
 
 /// <summary>A spring and damper with a rest point; on a wheel, the suspension.</summary>
 public struct JointSpring

@@ -1,4 +1,4 @@
-namespace BalancePoint.Engine;
+namespace BalancePoint.Engine.Physics;
 
 /// <summary>
 /// A set of layers as a bit mask. Converts to and from int, so masks read from scene data and

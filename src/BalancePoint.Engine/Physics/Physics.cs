@@ -1,6 +1,8 @@
 using System.Numerics;
 
-namespace BalancePoint.Engine;
+namespace BalancePoint.Engine.Physics;
+
+using BalancePoint.Engine.Rendering;
 
 /// <summary>Scene queries and settings of the running loop's <see cref="PhysicsWorld"/>.</summary>
 public static class Physics

@@ -1,4 +1,4 @@
-namespace BalancePoint.Engine;
+namespace BalancePoint.Engine.Physics;
 
 /// <summary>Surface friction and bounce of a collider. A body made of several colliders uses the first material it finds.</summary>
 public sealed class PhysicsMaterial

@@ -4,7 +4,9 @@ using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
-namespace BalancePoint.Engine;
+namespace BalancePoint.Engine.Physics;
+
+using BalancePoint.Engine.Core;
 
 // Who may touch whom, and the enter / stay / exit reports after each step.
 public sealed partial class PhysicsWorld
@@ -181,7 +183,7 @@ public sealed partial class PhysicsWorld
                 {
                     JBoundingBox box = shape.WorldBoundingBox;
                     overlapCandidates.Clear();
-                    world.DynamicTree.Query(overlapCandidates, ref box);
+                    world.DynamicTree.Query(overlapCandidates, in box);
                     foreach (var proxy in overlapCandidates)
                     {
                         if (proxy is not RigidBodyShape otherShape || proxy is not IColliderShape tagged) continue;
@@ -193,7 +195,7 @@ public sealed partial class PhysicsWorld
                         JQuaternion qa = body.Orientation, qb = otherBody.Orientation;
                         JVector pa = body.Position, pb = otherBody.Position;
                         var sa = shape;
-                        if (NarrowPhase.Overlap(ref sa, ref otherShape, ref qa, ref qb, ref pa, ref pb)) RecordTrigger(c, other);
+                        if (NarrowPhase.Overlap(in sa, in otherShape, in qa, in qb, in pa, in pb)) RecordTrigger(c, other);
                     }
                 }
         }

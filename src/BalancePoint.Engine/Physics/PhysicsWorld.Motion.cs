@@ -1,7 +1,7 @@
 using System.Numerics;
 using Jitter2.Dynamics;
 
-namespace BalancePoint.Engine;
+namespace BalancePoint.Engine.Physics;
 
 // Transforms in and out of the library, forces into velocities.
 public sealed partial class PhysicsWorld

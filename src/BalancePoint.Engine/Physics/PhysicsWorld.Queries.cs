@@ -4,7 +4,7 @@ using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
-namespace BalancePoint.Engine;
+namespace BalancePoint.Engine.Physics;
 
 // Ray casts, sphere casts and overlap tests against the colliders in the world.
 public sealed partial class PhysicsWorld
@@ -83,7 +83,7 @@ public sealed partial class PhysicsWorld
         BeginQuery(layerMask, q);
         queryCandidates.Clear();
         JVector o = origin.ToJ(), d = direction.ToJ();
-        world.DynamicTree.Query(queryCandidates, ref o, ref d);
+        world.DynamicTree.Query(queryCandidates, in o, in d);
         nearestPerCollider.Clear();
         foreach (var proxy in queryCandidates)
         {
@@ -137,8 +137,8 @@ public sealed partial class PhysicsWorld
         BeginQuery(layerMask, q);
         JVector o = origin.ToJ(), d = direction.ToJ();
         bool found = float.IsPositiveInfinity(maxDistance)
-            ? world.DynamicTree.SweepCastSphere(radius, ref o, ref d, sweepPre, sweepPost, out var proxy, out _, out var pointB, out var normal, out float lambda)
-            : world.DynamicTree.SweepCastSphere(radius, ref o, ref d, maxDistance, sweepPre, sweepPost, out proxy, out _, out pointB, out normal, out lambda);
+            ? world.DynamicTree.SweepCastSphere(radius, in o, in d, sweepPre, sweepPost, out var proxy, out _, out var pointB, out var normal, out float lambda)
+            : world.DynamicTree.SweepCastSphere(radius, in o, in d, maxDistance, sweepPre, sweepPost, out proxy, out _, out pointB, out normal, out lambda);
         if (!found || proxy is not IColliderShape tagged || lambda > maxDistance) return false;
         hit.point = pointB.ToV();
         // The library's normal points along the sweep; ours faces back towards the caster.
@@ -156,7 +156,7 @@ public sealed partial class PhysicsWorld
         BeginQuery(layerMask, q);
         var box = new JBoundingBox((center - new Vector3(radius)).ToJ(), (center + new Vector3(radius)).ToJ());
         queryCandidates.Clear();
-        world.DynamicTree.Query(queryCandidates, ref box);
+        world.DynamicTree.Query(queryCandidates, in box);
         var sphere = new SupportPrimitives.Sphere(MathF.Max(radius, 1e-5f));
         JQuaternion identity = JQuaternion.Identity;
         JVector c = center.ToJ();
@@ -169,7 +169,7 @@ public sealed partial class PhysicsWorld
             JQuaternion q2 = body.Orientation;
             JVector p2 = body.Position;
             var s = shape;
-            if (NarrowPhase.Overlap(ref sphere, ref s, ref identity, ref q2, ref c, ref p2)) output.Add(owner);
+            if (NarrowPhase.Overlap(in sphere, in s, in identity, in q2, in c, in p2)) output.Add(owner);
         }
         return output.Count;
     }

@@ -2,7 +2,7 @@ using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 
-namespace BalancePoint.Engine;
+namespace BalancePoint.Engine.Physics;
 
 // Which body each collider belongs to, building the library shapes, and mass properties.
 public sealed partial class PhysicsWorld

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace BalancePoint.Engine;
+namespace BalancePoint.Engine.Physics;
 
 // Wheels act on their bodies between the force pass and the library's contact solve.
 public sealed partial class PhysicsWorld

@@ -2,7 +2,9 @@ using System.Numerics;
 using Jitter2;
 using Jitter2.Dynamics;
 
-namespace BalancePoint.Engine;
+namespace BalancePoint.Engine.Physics;
+
+using BalancePoint.Engine.Core;
 
 /// <summary>
 /// The physics scene of a <see cref="GameLoop"/>: rigid bodies, colliders and wheels over the Jitter2 library.

@@ -1,4 +1,4 @@
-namespace BalancePoint.Engine;
+namespace BalancePoint.Engine.Physics;
 
 /// <summary>Whether a ray cast or overlap test sees trigger volumes.</summary>
 public enum QueryTriggerInteraction

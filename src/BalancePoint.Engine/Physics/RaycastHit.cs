@@ -1,6 +1,8 @@
 using System.Numerics;
 
-namespace BalancePoint.Engine;
+namespace BalancePoint.Engine.Physics;
+
+using BalancePoint.Engine.Core;
 
 /// <summary>What a ray or sphere cast found.</summary>
 public struct RaycastHit

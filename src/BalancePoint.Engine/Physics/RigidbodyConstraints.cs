@@ -1,4 +1,4 @@
-namespace BalancePoint.Engine;
+namespace BalancePoint.Engine.Physics;
 
 /// <summary>Degrees of freedom a body is not allowed to move in, about or along the world axes.</summary>
 [Flags]

@@ -1,4 +1,4 @@
-namespace BalancePoint.Engine;
+namespace BalancePoint.Engine.Physics;
 
 /// <summary>Kept for scene data; the renderer draws bodies at their last physics pose.</summary>
 public enum RigidbodyInterpolation

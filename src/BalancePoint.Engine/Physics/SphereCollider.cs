@@ -1,7 +1,9 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 
-namespace BalancePoint.Engine;
+namespace BalancePoint.Engine.Physics;
+
+using BalancePoint.Engine.Mathematics;
 
 /// <summary>A sphere; a non-uniform scale uses its largest axis for the radius.</summary>
 public sealed class SphereCollider : Collider

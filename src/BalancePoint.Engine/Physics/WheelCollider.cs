@@ -1,6 +1,9 @@
 using System.Numerics;
 
-namespace BalancePoint.Engine;
+namespace BalancePoint.Engine.Physics;
+
+using BalancePoint.Engine.Core;
+using BalancePoint.Engine.Mathematics;
 
 /// <summary>
 /// A wheel on a suspension, simulated by ray: not a solid shape. Each physics step it looks for the ground

@@ -1,4 +1,4 @@
-namespace BalancePoint.Engine;
+namespace BalancePoint.Engine.Physics;
 
 /// <summary>
 /// Tyre grip against slip: rises from nothing to <see cref="extremumValue"/> at <see cref="extremumSlip"/>, then

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace BalancePoint.Engine;
+namespace BalancePoint.Engine.Physics;
 
 /// <summary>A wheel's contact with the ground during the last physics step.</summary>
 public struct WheelHit

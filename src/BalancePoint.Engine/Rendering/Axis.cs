@@ -1,4 +1,4 @@
-namespace BalancePoint.Engine;
+namespace BalancePoint.Engine.Rendering;
 
 /// <summary>A local axis a round or extruded shape runs along.</summary>
 public enum Axis { X, Y, Z }

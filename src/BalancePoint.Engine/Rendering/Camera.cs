@@ -1,6 +1,9 @@
 using System.Numerics;
 
-namespace BalancePoint.Engine;
+namespace BalancePoint.Engine.Rendering;
+
+using BalancePoint.Engine.Core;
+using BalancePoint.Engine.Mathematics;
 
 /// <summary>
 /// A perspective view from its object's transform, looking along transform.forward.

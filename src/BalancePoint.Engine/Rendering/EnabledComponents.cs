@@ -1,4 +1,6 @@
-namespace BalancePoint.Engine;
+namespace BalancePoint.Engine.Rendering;
+
+using BalancePoint.Engine.Core;
 
 /// <summary>
 /// The enabled components of one kind in the running loop, kept up to date from OnEnable and OnDisable so

@@ -1,4 +1,4 @@
-namespace BalancePoint.Engine;
+namespace BalancePoint.Engine.Rendering;
 
 /// <summary>How a texture is sampled between its pixels.</summary>
 public enum FilterMode { Point, Bilinear, Trilinear }

@@ -1,3 +1,3 @@
-namespace BalancePoint.Engine;
+namespace BalancePoint.Engine.Rendering;
 
 public enum FogMode { Linear, Exponential, ExponentialSquared }

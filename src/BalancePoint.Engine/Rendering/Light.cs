@@ -1,4 +1,7 @@
-namespace BalancePoint.Engine;
+namespace BalancePoint.Engine.Rendering;
+
+using BalancePoint.Engine.Core;
+using BalancePoint.Engine.Mathematics;
 
 /// <summary>
 /// A light of the scene. A directional light shines along its transform.forward; point and spot lights

@@ -1,6 +1,8 @@
 using System.Numerics;
 
-namespace BalancePoint.Engine;
+namespace BalancePoint.Engine.Rendering;
+
+using BalancePoint.Engine.Mathematics;
 
 /// <summary>
 /// Surface look of a renderer: a colour, an optional picture and named properties. The common properties

@@ -1,6 +1,8 @@
 using System.Numerics;
 
-namespace BalancePoint.Engine;
+namespace BalancePoint.Engine.Rendering;
+
+using BalancePoint.Engine.Mathematics;
 
 /// <summary>Triangle mesh in local space. Built in code; the renderer uploads it once per version.</summary>
 public sealed class Mesh

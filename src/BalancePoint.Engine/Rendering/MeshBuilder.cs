@@ -1,6 +1,9 @@
 using System.Numerics;
 
-namespace BalancePoint.Engine;
+namespace BalancePoint.Engine.Rendering;
+
+using BalancePoint.Engine.Core;
+using BalancePoint.Engine.Mathematics;
 
 /// <summary>
 /// Builds meshes in code from primitives, each placed by a centre (and optional rotation) in the mesh's own

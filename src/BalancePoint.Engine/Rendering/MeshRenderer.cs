@@ -1,4 +1,6 @@
-namespace BalancePoint.Engine;
+namespace BalancePoint.Engine.Rendering;
+
+using BalancePoint.Engine.Core;
 
 /// <summary>Draws <see cref="mesh"/> with <see cref="material"/> at its object's transform while enabled and active.</summary>
 public sealed class MeshRenderer : Component

@@ -1,6 +1,9 @@
 using System.Numerics;
 
-namespace BalancePoint.Engine;
+namespace BalancePoint.Engine.Rendering;
+
+using BalancePoint.Engine.Core;
+using BalancePoint.Engine.Mathematics;
 
 /// <summary>
 /// A simple emitter of short-lived dots in world space: sparks, dust, spray, smoke. While playing it emits

@@ -1,4 +1,4 @@
-namespace BalancePoint.Engine;
+namespace BalancePoint.Engine.Rendering;
 
 /// <summary>Graphics quality the game picks (its advanced-graphics option); the renderer follows it.</summary>
 public static class QualitySettings

@@ -1,4 +1,6 @@
-namespace BalancePoint.Engine;
+namespace BalancePoint.Engine.Rendering;
+
+using BalancePoint.Engine.Mathematics;
 
 /// <summary>Scene-wide look: fog, ambient light and the sky gradient. Scene builders set it; a new loop resets it.</summary>
 public static class RenderSettings

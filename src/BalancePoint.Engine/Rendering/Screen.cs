@@ -1,4 +1,4 @@
-namespace BalancePoint.Engine;
+namespace BalancePoint.Engine.Rendering;
 
 /// <summary>
 /// The window or display the game draws into. The desktop writes the real size every frame; headless runs

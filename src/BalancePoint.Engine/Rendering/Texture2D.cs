@@ -1,7 +1,9 @@
 using StbImageSharp;
 using StbImageWriteSharp;
 
-namespace BalancePoint.Engine;
+namespace BalancePoint.Engine.Rendering;
+
+using BalancePoint.Engine.Mathematics;
 
 /// <summary>
 /// An RGBA32 picture in memory. <see cref="pixels"/> holds rows from the top of the picture down, as in an

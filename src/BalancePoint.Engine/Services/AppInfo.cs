@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace BalancePoint.Engine;
+namespace BalancePoint.Engine.Services;
 
 /// <summary>The application's version text and version code.</summary>
 public static class AppInfo

@@ -1,4 +1,4 @@
-namespace BalancePoint.Engine;
+namespace BalancePoint.Engine.Services;
 
 /// <summary>What kind of device the game runs on. The desktop build is a desktop; tests may pretend otherwise.</summary>
 public static class Platform

@@ -1,7 +1,9 @@
 using System.Globalization;
 using System.Text;
 
-namespace BalancePoint.Engine;
+namespace BalancePoint.Engine.Storage;
+
+using BalancePoint.Engine.UI;
 
 /// <summary>
 /// Whole-file writes that never leave a half-written file behind: the bytes go to a temporary file in the same

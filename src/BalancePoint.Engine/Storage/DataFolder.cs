@@ -1,4 +1,4 @@
-namespace BalancePoint.Engine;
+namespace BalancePoint.Engine.Storage;
 
 /// <summary>
 /// The folder that holds the player's files: the save, the preferences, exported tracks and custom pictures.

@@ -1,4 +1,4 @@
-namespace BalancePoint.Engine;
+namespace BalancePoint.Engine.Storage;
 
 /// <summary>How a member's value is typed in an MS-NRBF class record (the format's BinaryTypeEnum).</summary>
 public enum NrbfBinaryType : byte

@@ -1,4 +1,4 @@
-namespace BalancePoint.Engine;
+namespace BalancePoint.Engine.Storage;
 
 /// <summary>One member of an MS-NRBF class layout: its name and how its value is typed.</summary>
 public readonly struct NrbfMember

@@ -1,4 +1,4 @@
-namespace BalancePoint.Engine;
+namespace BalancePoint.Engine.Storage;
 
 /// <summary>The primitive value kinds of MS-NRBF (the format's PrimitiveTypeEnum).</summary>
 public enum NrbfPrimitiveType : byte

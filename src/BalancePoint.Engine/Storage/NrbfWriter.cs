@@ -1,7 +1,9 @@
 using System.Runtime.InteropServices;
 using System.Text;
 
-namespace BalancePoint.Engine;
+namespace BalancePoint.Engine.Storage;
+
+using BalancePoint.Engine.UI;
 
 /// <summary>
 /// A forward-only writer of MS-NRBF records (the .NET binary object-stream format). It knows the records, not

@@ -1,7 +1,10 @@
 using System.Globalization;
 using System.Text.Json;
 
-namespace BalancePoint.Engine;
+namespace BalancePoint.Engine.Storage;
+
+using BalancePoint.Engine.Core;
+using BalancePoint.Engine.UI;
 
 /// <summary>
 /// The key-value preferences store: ints, floats and strings under string keys, held in memory and written to

@@ -1,4 +1,4 @@
-namespace BalancePoint.Engine;
+namespace BalancePoint.Engine.UI;
 
 /// <summary>A control that raises <see cref="onClick"/> when a pointer is pressed and lifted on it.</summary>
 public class Button : Selectable, IPointerClickHandler

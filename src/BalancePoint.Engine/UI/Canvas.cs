@@ -1,6 +1,10 @@
 using System.Numerics;
 
-namespace BalancePoint.Engine;
+namespace BalancePoint.Engine.UI;
+
+using BalancePoint.Engine.Core;
+using BalancePoint.Engine.Mathematics;
+using BalancePoint.Engine.Rendering;
 
 /// <summary>
 /// The root of a UI tree, drawn over the 3D view. Its content is laid out in reference units and scaled to

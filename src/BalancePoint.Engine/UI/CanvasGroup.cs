@@ -1,4 +1,7 @@
-namespace BalancePoint.Engine;
+namespace BalancePoint.Engine.UI;
+
+using BalancePoint.Engine.Core;
+using BalancePoint.Engine.Mathematics;
 
 /// <summary>
 /// Controls a whole subtree at once: its alpha multiplies into everything drawn below it, and it can make

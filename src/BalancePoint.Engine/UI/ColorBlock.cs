@@ -1,4 +1,6 @@
-namespace BalancePoint.Engine;
+namespace BalancePoint.Engine.UI;
+
+using BalancePoint.Engine.Mathematics;
 
 /// <summary>Tints a control multiplies into its graphic's colour in each state.</summary>
 public struct ColorBlock

@@ -1,6 +1,9 @@
 using System.Numerics;
 
-namespace BalancePoint.Engine;
+namespace BalancePoint.Engine.UI;
+
+using BalancePoint.Engine.Core;
+using BalancePoint.Engine.Input;
 
 /// <summary>
 /// Turns the frame's pointers into UI events. The loop runs it once per frame before physics and Update:

@@ -1,6 +1,8 @@
 using System.Numerics;
 
-namespace BalancePoint.Engine;
+namespace BalancePoint.Engine.UI;
+
+using BalancePoint.Engine.Mathematics;
 
 /// <summary>Something drawn on a canvas: an <see cref="Image"/> or a <see cref="Text"/>.</summary>
 public abstract class Graphic : UIBehaviour

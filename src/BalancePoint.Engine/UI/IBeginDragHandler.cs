@@ -1,4 +1,4 @@
-namespace BalancePoint.Engine;
+namespace BalancePoint.Engine.UI;
 
 /// <summary>Told once a pressed pointer has moved far enough to count as a drag.</summary>
 public interface IBeginDragHandler

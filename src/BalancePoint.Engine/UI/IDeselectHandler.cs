@@ -1,4 +1,4 @@
-namespace BalancePoint.Engine;
+namespace BalancePoint.Engine.UI;
 
 /// <summary>Told when the selection moves away from this object.</summary>
 public interface IDeselectHandler

@@ -1,4 +1,4 @@
-namespace BalancePoint.Engine;
+namespace BalancePoint.Engine.UI;
 
 /// <summary>Told each frame a dragging pointer moves.</summary>
 public interface IDragHandler

@@ -1,4 +1,4 @@
-namespace BalancePoint.Engine;
+namespace BalancePoint.Engine.UI;
 
 /// <summary>Told when a dragging pointer lifts.</summary>
 public interface IEndDragHandler

@@ -1,4 +1,4 @@
-namespace BalancePoint.Engine;
+namespace BalancePoint.Engine.UI;
 
 /// <summary>Told when a pointer goes down and comes up again over this object.</summary>
 public interface IPointerClickHandler

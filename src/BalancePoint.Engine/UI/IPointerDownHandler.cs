@@ -1,4 +1,4 @@
-namespace BalancePoint.Engine;
+namespace BalancePoint.Engine.UI;
 
 /// <summary>Told when a pointer goes down over this object or one of its children.</summary>
 public interface IPointerDownHandler

@@ -1,4 +1,4 @@
-namespace BalancePoint.Engine;
+namespace BalancePoint.Engine.UI;
 
 /// <summary>Told when a pointer moves onto this object.</summary>
 public interface IPointerEnterHandler

@@ -1,4 +1,4 @@
-namespace BalancePoint.Engine;
+namespace BalancePoint.Engine.UI;
 
 /// <summary>Told when a pointer leaves this object.</summary>
 public interface IPointerExitHandler

@@ -1,4 +1,4 @@
-namespace BalancePoint.Engine;
+namespace BalancePoint.Engine.UI;
 
 /// <summary>Told when a pointer that went down on this object lifts, wherever it is by then.</summary>
 public interface IPointerUpHandler

@@ -1,4 +1,4 @@
-namespace BalancePoint.Engine;
+namespace BalancePoint.Engine.UI;
 
 /// <summary>Told when a press makes this object the selected one (input fields take the keyboard).</summary>
 public interface ISelectHandler

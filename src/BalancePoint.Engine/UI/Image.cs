@@ -1,4 +1,7 @@
-namespace BalancePoint.Engine;
+namespace BalancePoint.Engine.UI;
+
+using BalancePoint.Engine.Mathematics;
+using BalancePoint.Engine.Rendering;
 
 /// <summary>A coloured rectangle, optionally textured, with rounded corners or filled partway like a bar.</summary>
 public sealed class Image : Graphic

@@ -1,4 +1,4 @@
-namespace BalancePoint.Engine;
+namespace BalancePoint.Engine.UI;
 
 /// <summary>How an <see cref="Image"/> covers its rectangle.</summary>
 public enum ImageType

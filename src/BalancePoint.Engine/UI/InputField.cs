@@ -1,4 +1,7 @@
-namespace BalancePoint.Engine;
+namespace BalancePoint.Engine.UI;
+
+using BalancePoint.Engine.Core;
+using BalancePoint.Engine.Input;
 
 /// <summary>
 /// A one-line text box. A press focuses it; while focused it takes the characters of

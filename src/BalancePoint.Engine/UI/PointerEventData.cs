@@ -1,6 +1,8 @@
 using System.Numerics;
 
-namespace BalancePoint.Engine;
+namespace BalancePoint.Engine.UI;
+
+using BalancePoint.Engine.Core;
 
 /// <summary>
 /// One pointer as the event system follows it: the mouse is pointer 0, a finger is its finger id.

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace BalancePoint.Engine;
+namespace BalancePoint.Engine.UI;
 
 /// <summary>
 /// An axis-aligned rectangle: a corner (<see cref="x"/>, <see cref="y"/>) and a size. The UI uses it both in

@@ -1,6 +1,9 @@
 using System.Numerics;
 
-namespace BalancePoint.Engine;
+namespace BalancePoint.Engine.UI;
+
+using BalancePoint.Engine.Core;
+using BalancePoint.Engine.Rendering;
 
 /// <summary>
 /// A UI object's rectangle, laid out inside its parent's rectangle in reference units with Y up:

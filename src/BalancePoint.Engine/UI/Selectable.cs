@@ -1,4 +1,6 @@
-namespace BalancePoint.Engine;
+namespace BalancePoint.Engine.UI;
+
+using BalancePoint.Engine.Mathematics;
 
 /// <summary>
 /// Base of the controls the player presses. It follows which pointers are over it and which hold it, so two

@@ -1,4 +1,4 @@
-namespace BalancePoint.Engine;
+namespace BalancePoint.Engine.UI;
 
 /// <summary>The visual state of a control, which picks its tint.</summary>
 public enum SelectionState

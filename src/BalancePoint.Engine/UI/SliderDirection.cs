@@ -1,4 +1,4 @@
-namespace BalancePoint.Engine;
+namespace BalancePoint.Engine.UI;
 
 /// <summary>Which way a <see cref="Slider"/>'s value grows on screen.</summary>
 public enum SliderDirection

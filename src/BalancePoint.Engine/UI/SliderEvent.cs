@@ -1,3 +1,3 @@
-namespace BalancePoint.Engine;
+namespace BalancePoint.Engine.UI;
 
 public sealed class SliderEvent : UiEvent<float> { }

@@ -1,4 +1,6 @@
-namespace BalancePoint.Engine;
+namespace BalancePoint.Engine.UI;
+
+using BalancePoint.Engine.Mathematics;
 
 /// <summary>
 /// A label. Lines wrap at the rectangle's width unless <see cref="wrap"/> is off; with best fit the size

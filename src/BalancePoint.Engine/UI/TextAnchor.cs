@@ -1,4 +1,4 @@
-namespace BalancePoint.Engine;
+namespace BalancePoint.Engine.UI;
 
 /// <summary>Where a <see cref="Text"/> sits in its rectangle.</summary>
 public enum TextAnchor

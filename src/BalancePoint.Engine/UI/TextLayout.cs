@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Text;
 
-namespace BalancePoint.Engine;
+namespace BalancePoint.Engine.UI;
 
 /// <summary>Line breaking and best-fit sizing with <see cref="TextMetrics"/>, shared by layout tests and the drawer.</summary>
 public static class TextLayout

@@ -1,4 +1,4 @@
-namespace BalancePoint.Engine;
+namespace BalancePoint.Engine.UI;
 
 /// <summary>
 /// Text width for layout. Headless runs use a fixed width per character; the desktop installs the real

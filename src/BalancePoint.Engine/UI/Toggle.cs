@@ -1,4 +1,4 @@
-namespace BalancePoint.Engine;
+namespace BalancePoint.Engine.UI;
 
 /// <summary>An on/off control. Its check mark graphic is drawn only while it is on.</summary>
 public class Toggle : Selectable, IPointerClickHandler

@@ -1,4 +1,6 @@
-namespace BalancePoint.Engine;
+namespace BalancePoint.Engine.UI;
+
+using BalancePoint.Engine.Core;
 
 /// <summary>Base of the UI components: every one of them lives on an object with a <see cref="RectTransform"/>.</summary>
 public abstract class UIBehaviour : Component

@@ -1,4 +1,4 @@
-namespace BalancePoint.Engine;
+namespace BalancePoint.Engine.UI;
 
 /// <summary>A list of callbacks a control raises, such as a button's click.</summary>
 public class UiEvent

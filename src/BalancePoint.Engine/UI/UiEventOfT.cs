@@ -1,4 +1,4 @@
-namespace BalancePoint.Engine;
+namespace BalancePoint.Engine.UI;
 
 /// <summary>A list of callbacks that receive the control's new value.</summary>
 public class UiEvent<T>

@@ -1,6 +1,10 @@
 using System.Numerics;
 
-namespace BalancePoint.Engine;
+namespace BalancePoint.Engine.UI;
+
+using BalancePoint.Engine.Core;
+using BalancePoint.Engine.Mathematics;
+using BalancePoint.Engine.Rendering;
 
 /// <summary>
 /// Quick builders for scene UI. Positions and sizes are reference units (1280×720 canvas, Y up). Unless a

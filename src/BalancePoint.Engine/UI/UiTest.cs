@@ -1,6 +1,9 @@
 using System.Numerics;
 
-namespace BalancePoint.Engine;
+namespace BalancePoint.Engine.UI;
+
+using BalancePoint.Engine.Core;
+using BalancePoint.Engine.Input;
 
 /// <summary>
 /// Presses the UI from a headless test. <see cref="Click"/> works by object name; the pointer helpers go

@@ -1,7 +1,11 @@
 using System.Numerics;
-using BalancePoint.Engine;
 
-namespace BalancePoint.Game;
+namespace BalancePoint.Game.Bike;
+
+using BalancePoint.Engine.Core;
+using BalancePoint.Engine.Mathematics;
+using BalancePoint.Game.Core;
+using BalancePoint.Game.Rider;
 
 /// <summary>
 /// Turns a bike into a pedal bike: the drive comes in pulses as the rider pushes each pedal down, the cranks

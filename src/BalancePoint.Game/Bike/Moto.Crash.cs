@@ -1,7 +1,10 @@
 using System.Numerics;
-using BalancePoint.Engine;
 
-namespace BalancePoint.Game;
+namespace BalancePoint.Game.Bike;
+
+using BalancePoint.Engine.Mathematics;
+using BalancePoint.Engine.Physics;
+using BalancePoint.Game.Core;
 
 /// <summary>
 /// Crashes. The bike does not fall because physics tips it over; it falls when the game decides so.

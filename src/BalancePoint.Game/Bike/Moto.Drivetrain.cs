@@ -1,7 +1,13 @@
 using System.Numerics;
-using BalancePoint.Engine;
 
-namespace BalancePoint.Game;
+namespace BalancePoint.Game.Bike;
+
+using BalancePoint.Engine.Core;
+using BalancePoint.Engine.Mathematics;
+using BalancePoint.Engine.Physics;
+using BalancePoint.Engine.Services;
+using BalancePoint.Engine.UI;
+using BalancePoint.Game.Core;
 
 public partial class Moto
 {

@@ -1,4 +1,6 @@
-namespace BalancePoint.Game;
+namespace BalancePoint.Game.Bike;
+
+using BalancePoint.Game.Core;
 
 /// <summary>Engine sound, backfires, skids, wind and lights. They arrive with the bike's effects and sounds.</summary>
 public partial class Moto

@@ -1,7 +1,14 @@
 using System.Numerics;
-using BalancePoint.Engine;
 
-namespace BalancePoint.Game;
+namespace BalancePoint.Game.Bike;
+
+using BalancePoint.Engine.Core;
+using BalancePoint.Engine.Input;
+using BalancePoint.Engine.Mathematics;
+using BalancePoint.Engine.Services;
+using BalancePoint.Engine.UI;
+using BalancePoint.Game.Core;
+using BalancePoint.Game.UI;
 
 /// <summary>
 /// How the player's demands reach the bike: keyboard and axes, the race screen's buttons, the steering

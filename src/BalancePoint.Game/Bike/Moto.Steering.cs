@@ -1,7 +1,10 @@
 using System.Numerics;
-using BalancePoint.Engine;
 
-namespace BalancePoint.Game;
+namespace BalancePoint.Game.Bike;
+
+using BalancePoint.Engine.Mathematics;
+using BalancePoint.Engine.Physics;
+using BalancePoint.Game.Core;
 
 /// <summary>
 /// Steering, lean, grip and the ground. The lean is a kinematic orientation written each step, not a result

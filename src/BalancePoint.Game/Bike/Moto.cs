@@ -1,7 +1,11 @@
 using System.Numerics;
-using BalancePoint.Engine;
 
-namespace BalancePoint.Game;
+namespace BalancePoint.Game.Bike;
+
+using BalancePoint.Engine.Core;
+using BalancePoint.Engine.Physics;
+using BalancePoint.Game.Core;
+using BalancePoint.Game.Persistence;
 
 /// <summary>
 /// Makes a rigid body on two physics wheels behave as a motorcycle. The same component drives the player's

@@ -1,6 +1,8 @@
-using BalancePoint.Engine;
 
-namespace BalancePoint.Game;
+namespace BalancePoint.Game.Bike;
+
+using BalancePoint.Engine.Core;
+using BalancePoint.Game.Core;
 
 /// <summary>
 /// Drive aids of every bike. For now it runs the wheel-spin limiter each step, after the bike has handed

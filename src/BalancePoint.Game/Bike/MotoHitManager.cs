@@ -1,6 +1,9 @@
-using BalancePoint.Engine;
 
-namespace BalancePoint.Game;
+namespace BalancePoint.Game.Bike;
+
+using BalancePoint.Engine.Core;
+using BalancePoint.Engine.Mathematics;
+using BalancePoint.Game.Core;
 
 /// <summary>
 /// The bike's balance gauge, 0 to 100, shown as the energy bar: at 0 the rider falls. Landings take balance

@@ -1,6 +1,10 @@
-using BalancePoint.Engine;
 
-namespace BalancePoint.Game;
+namespace BalancePoint.Game.Bike;
+
+using BalancePoint.Engine.Audio;
+using BalancePoint.Engine.Core;
+using BalancePoint.Game.Content;
+using BalancePoint.Game.Core;
 
 /// <summary>
 /// The bike's engine note: one looping source whose pitch follows the revs and whose volume follows the

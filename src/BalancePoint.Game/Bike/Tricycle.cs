@@ -1,7 +1,10 @@
 using System.Numerics;
-using BalancePoint.Engine;
 
-namespace BalancePoint.Game;
+namespace BalancePoint.Game.Bike;
+
+using BalancePoint.Engine.Core;
+using BalancePoint.Engine.Mathematics;
+using BalancePoint.Game.Core;
 
 /// <summary>
 /// A three-wheeler with two front wheels on a tilting axle: it leans less than a bike, and the two front

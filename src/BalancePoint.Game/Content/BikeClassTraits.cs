@@ -1,4 +1,7 @@
-namespace BalancePoint.Game;
+namespace BalancePoint.Game.Content;
+
+using BalancePoint.Game.Bike;
+using BalancePoint.Game.Core;
 
 /// <summary>
 /// What a bike family brings to the ride and the picture beyond its own figures: how the tyres grip, how fat

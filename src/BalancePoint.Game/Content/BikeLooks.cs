@@ -1,7 +1,12 @@
 using System.Numerics;
-using BalancePoint.Engine;
 
-namespace BalancePoint.Game;
+namespace BalancePoint.Game.Content;
+
+using BalancePoint.Engine.Core;
+using BalancePoint.Engine.Mathematics;
+using BalancePoint.Engine.Rendering;
+using BalancePoint.Game.Bike;
+using BalancePoint.Game.Core;
 
 /// <summary>
 /// The bike's picture, made of simple shapes, with a shape per family so a player tells a sport bike from a

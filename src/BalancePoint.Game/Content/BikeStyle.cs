@@ -1,4 +1,7 @@
-namespace BalancePoint.Game;
+namespace BalancePoint.Game.Content;
+
+using BalancePoint.Game.Bike;
+using BalancePoint.Game.Core;
 
 /// <summary>The look and the feel of a bike family.</summary>
 public enum BikeStyle

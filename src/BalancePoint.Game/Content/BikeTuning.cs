@@ -1,4 +1,8 @@
-namespace BalancePoint.Game;
+namespace BalancePoint.Game.Content;
+
+using BalancePoint.Engine.Mathematics;
+using BalancePoint.Game.Bike;
+using BalancePoint.Game.Core;
 
 /// <summary>
 /// One bike's figures. The builder derives the simulation values (torque, gears, suspension) and the
@@ -17,7 +21,7 @@ public sealed record BikeTuning
     public float suspensionTravel { get; init; } = 0.14f;
     public bool turbo { get; init; }
     public bool hardWheelieUp { get; init; }
-    public BalancePoint.Engine.Color paint { get; init; } = new(0.85f, 0.12f, 0.1f);
+    public Color paint { get; init; } = new(0.85f, 0.12f, 0.1f);
 
     /// <summary>
     /// Peak drive torque at the rear wheel: more power, more shove. A tyre cannot use much more than this,
@@ -29,7 +33,7 @@ public sealed record BikeTuning
     /// Torque share by the share of top speed: strong low down, still pulling near the top so the bike
     /// reaches its top speed instead of creeping towards it.
     /// </summary>
-    public BalancePoint.Engine.AnimationCurve TorqueCurve() =>
+    public AnimationCurve TorqueCurve() =>
         new((0f, 1f), (0.6f, 0.9f), (0.9f, 0.6f), (1f, 0.3f), (1.1f, 0f));
 
     /// <summary>Top speed of each gear, spaced so the short gears pull and the tall ones cruise.</summary>

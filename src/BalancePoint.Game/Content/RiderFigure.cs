@@ -1,7 +1,12 @@
 using System.Numerics;
-using BalancePoint.Engine;
 
-namespace BalancePoint.Game;
+namespace BalancePoint.Game.Content;
+
+using BalancePoint.Engine.Core;
+using BalancePoint.Engine.Mathematics;
+using BalancePoint.Engine.Rendering;
+using BalancePoint.Game.Core;
+using BalancePoint.Game.Rider;
 
 /// <summary>
 /// A simple seated rider: torso leaning to the bars, helmet, arms and legs. It rides on the balance pivots,

@@ -1,6 +1,8 @@
-using BalancePoint.Engine;
 
-namespace BalancePoint.Game;
+namespace BalancePoint.Game.Content;
+
+using BalancePoint.Engine.Audio;
+using BalancePoint.Game.Core;
 
 /// <summary>
 /// Every sound of the game, synthesised once on first use: short effects built from tones, sweeps and

@@ -1,4 +1,4 @@
-namespace BalancePoint.Game;
+namespace BalancePoint.Game.Core;
 
 /// <summary>How the bike reads its input.</summary>
 public enum ControlMode

@@ -1,6 +1,9 @@
-using BalancePoint.Engine;
 
-namespace BalancePoint.Game;
+namespace BalancePoint.Game.Core;
+
+using BalancePoint.Engine.Core;
+using BalancePoint.Engine.Mathematics;
+using BalancePoint.Engine.UI;
 
 /// <summary>The small debug overlay: a debug line and a frame-rate line, shown while debug mode is on.</summary>
 public sealed class DebugManager : Component

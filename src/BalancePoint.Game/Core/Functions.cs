@@ -1,8 +1,12 @@
 using System.Globalization;
 using System.Numerics;
-using BalancePoint.Engine;
 
-namespace BalancePoint.Game;
+namespace BalancePoint.Game.Core;
+
+using BalancePoint.Engine.Core;
+using BalancePoint.Engine.Mathematics;
+using BalancePoint.Engine.Physics;
+using BalancePoint.Engine.Rendering;
 
 /// <summary>
 /// Small stateless helpers shared across the game: the texts the HUD and popups show for times and

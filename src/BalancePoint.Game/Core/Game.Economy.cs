@@ -1,8 +1,13 @@
 using System.Globalization;
 using System.Numerics;
-using BalancePoint.Engine;
 
-namespace BalancePoint.Game;
+namespace BalancePoint.Game.Core;
+
+using BalancePoint.Engine.Core;
+using BalancePoint.Engine.Mathematics;
+using BalancePoint.Game.Levels;
+using BalancePoint.Game.Persistence;
+using BalancePoint.Game.UI;
 
 /// <summary>
 /// The race's economy: wheelie and rear-lift money, the fixed rewards, fuel, stamina and the traffic

@@ -1,7 +1,17 @@
 using System.Numerics;
-using BalancePoint.Engine;
 
-namespace BalancePoint.Game;
+namespace BalancePoint.Game.Core;
+
+using BalancePoint.Engine.Core;
+using BalancePoint.Engine.Input;
+using BalancePoint.Engine.Mathematics;
+using BalancePoint.Engine.UI;
+using BalancePoint.Game.Bike;
+using BalancePoint.Game.Levels;
+using BalancePoint.Game.Persistence;
+using BalancePoint.Game.Rider;
+using BalancePoint.Game.Scenes;
+using BalancePoint.Game.UI;
 
 /// <summary>The race's flow: the start after the intro, the checks of each frame, the named ends and the drag race.</summary>
 public partial class Game

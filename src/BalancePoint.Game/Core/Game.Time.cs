@@ -1,6 +1,8 @@
-using BalancePoint.Engine;
 
-namespace BalancePoint.Game;
+namespace BalancePoint.Game.Core;
+
+using BalancePoint.Engine.Core;
+using BalancePoint.Game.Persistence;
 
 /// <summary>Game time: pause, the gradual resume and slow motion. The physics step always follows the time scale.</summary>
 public partial class Game

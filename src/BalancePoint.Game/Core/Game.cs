@@ -1,6 +1,14 @@
-using BalancePoint.Engine;
 
-namespace BalancePoint.Game;
+namespace BalancePoint.Game.Core;
+
+using BalancePoint.Engine.Core;
+using BalancePoint.Engine.UI;
+using BalancePoint.Game.Bike;
+using BalancePoint.Game.Garage;
+using BalancePoint.Game.Levels;
+using BalancePoint.Game.Persistence;
+using BalancePoint.Game.Rider;
+using BalancePoint.Game.UI;
 
 /// <summary>
 /// Controller of the riding scene: one per scene. It takes the player's bike from the bike manager, starts the

@@ -1,4 +1,4 @@
-namespace BalancePoint.Game;
+namespace BalancePoint.Game.Core;
 
 /// <summary>Physics layers of the game's objects.</summary>
 public static class Layers

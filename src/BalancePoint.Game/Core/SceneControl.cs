@@ -1,6 +1,16 @@
-using BalancePoint.Engine;
 
-namespace BalancePoint.Game;
+namespace BalancePoint.Game.Core;
+
+using BalancePoint.Engine.Core;
+using BalancePoint.Engine.Input;
+using BalancePoint.Engine.Mathematics;
+using BalancePoint.Engine.Rendering;
+using BalancePoint.Engine.Services;
+using BalancePoint.Engine.UI;
+using BalancePoint.Game.Garage;
+using BalancePoint.Game.Persistence;
+using BalancePoint.Game.Services;
+using BalancePoint.Game.UI;
 
 /// <summary>
 /// Present in every scene: does the start-up work each scene needs, sends the very first start of the game

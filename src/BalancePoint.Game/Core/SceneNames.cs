@@ -1,4 +1,4 @@
-namespace BalancePoint.Game;
+namespace BalancePoint.Game.Core;
 
 /// <summary>The five scenes of the game.</summary>
 public static class SceneNames

@@ -1,6 +1,8 @@
-using BalancePoint.Engine;
 
-namespace BalancePoint.Game;
+namespace BalancePoint.Game.Core;
+
+using BalancePoint.Engine.Core;
+using BalancePoint.Game.Persistence;
 
 /// <summary>
 /// The game's one options object. It lives on an object that survives scene loads and holds every option

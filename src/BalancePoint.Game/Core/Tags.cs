@@ -1,4 +1,4 @@
-namespace BalancePoint.Game;
+namespace BalancePoint.Game.Core;
 
 /// <summary>Collider tags shared across the game.</summary>
 public static class Tags

@@ -1,4 +1,6 @@
-namespace BalancePoint.Game;
+namespace BalancePoint.Game.Garage;
+
+using BalancePoint.Game.Core;
 
 /// <summary>
 /// The 48 bikes of the garage, by bike index, and the orders in which the garage presents them.

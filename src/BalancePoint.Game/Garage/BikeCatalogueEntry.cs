@@ -1,4 +1,6 @@
-namespace BalancePoint.Game;
+namespace BalancePoint.Game.Garage;
+
+using BalancePoint.Game.Core;
 
 /// <summary>
 /// What the garage shows about one bike, and the code that marks it as owned in the save.

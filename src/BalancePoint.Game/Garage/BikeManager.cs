@@ -1,8 +1,20 @@
 using System.Globalization;
 using System.Numerics;
-using BalancePoint.Engine;
 
-namespace BalancePoint.Game;
+namespace BalancePoint.Game.Garage;
+
+using BalancePoint.Engine.Core;
+using BalancePoint.Engine.Mathematics;
+using BalancePoint.Engine.Physics;
+using BalancePoint.Engine.Rendering;
+using BalancePoint.Engine.UI;
+using BalancePoint.Game.Bike;
+using BalancePoint.Game.Content;
+using BalancePoint.Game.Core;
+using BalancePoint.Game.Levels;
+using BalancePoint.Game.Persistence;
+using BalancePoint.Game.Scenes;
+using BalancePoint.Game.World;
 
 /// <summary>
 /// Turns a bike index into a live bike: in the garage it stands on the turntable with its name, price and

@@ -1,7 +1,13 @@
 using System.Globalization;
-using BalancePoint.Engine;
 
-namespace BalancePoint.Game;
+namespace BalancePoint.Game.Garage;
+
+using BalancePoint.Engine.Core;
+using BalancePoint.Engine.Mathematics;
+using BalancePoint.Engine.UI;
+using BalancePoint.Game.Core;
+using BalancePoint.Game.Persistence;
+using BalancePoint.Game.UI;
 
 /// <summary>
 /// The garage screen's side of the catalogue: the money text, stepping through the bikes, the part buttons,

@@ -1,7 +1,12 @@
 using System.Globalization;
-using BalancePoint.Engine;
 
-namespace BalancePoint.Game;
+namespace BalancePoint.Game.Garage;
+
+using BalancePoint.Engine.Core;
+using BalancePoint.Engine.Mathematics;
+using BalancePoint.Game.Core;
+using BalancePoint.Game.Persistence;
+using BalancePoint.Game.UI;
 
 /// <summary>
 /// The bike catalogue as the rest of the game sees it: names, descriptions and prices, the garage orders,

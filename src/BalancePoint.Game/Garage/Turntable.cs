@@ -1,7 +1,10 @@
 using System.Numerics;
-using BalancePoint.Engine;
 
-namespace BalancePoint.Game;
+namespace BalancePoint.Game.Garage;
+
+using BalancePoint.Engine.Core;
+using BalancePoint.Engine.Mathematics;
+using BalancePoint.Game.Core;
 
 /// <summary>The garage's turntable: the disc and the bike standing on it turn slowly, so the bike shows every side.</summary>
 public sealed class Turntable : Component

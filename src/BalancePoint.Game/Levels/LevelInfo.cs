@@ -1,4 +1,6 @@
-namespace BalancePoint.Game;
+namespace BalancePoint.Game.Levels;
+
+using BalancePoint.Game.Core;
 
 /// <summary>
 /// What one level selects: its road, its traffic, its NPC bikes, whether the law rides along and which

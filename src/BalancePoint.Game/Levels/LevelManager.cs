@@ -1,7 +1,13 @@
 using System.Globalization;
-using BalancePoint.Engine;
 
-namespace BalancePoint.Game;
+namespace BalancePoint.Game.Levels;
+
+using BalancePoint.Engine.Core;
+using BalancePoint.Engine.UI;
+using BalancePoint.Game.Core;
+using BalancePoint.Game.Garage;
+using BalancePoint.Game.Persistence;
+using BalancePoint.Game.Scenes;
 
 /// <summary>
 /// The level number and the career game mode shared by the world and the save game, and the level-select

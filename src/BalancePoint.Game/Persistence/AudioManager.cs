@@ -1,6 +1,11 @@
-using BalancePoint.Engine;
 
-namespace BalancePoint.Game;
+namespace BalancePoint.Game.Persistence;
+
+using BalancePoint.Engine.Audio;
+using BalancePoint.Engine.Core;
+using BalancePoint.Engine.UI;
+using BalancePoint.Game.Content;
+using BalancePoint.Game.Core;
 
 /// <summary>
 /// The game's sound effects and music, each entry on its own source, routed to the "sfx" and "music"

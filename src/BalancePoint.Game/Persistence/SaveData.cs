@@ -1,4 +1,6 @@
-namespace BalancePoint.Game;
+namespace BalancePoint.Game.Persistence;
+
+using BalancePoint.Game.Core;
 
 /// <summary>
 /// The one record of the save file. The member order is the file's member list and must not change:

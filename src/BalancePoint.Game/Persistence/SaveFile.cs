@@ -1,4 +1,6 @@
-namespace BalancePoint.Game;
+namespace BalancePoint.Game.Persistence;
+
+using BalancePoint.Game.Core;
 
 /// <summary>
 /// The save file's format: one <see cref="SaveData"/> record in the .NET binary object-stream format

@@ -1,6 +1,8 @@
 using System.Formats.Nrbf;
 
-namespace BalancePoint.Game;
+namespace BalancePoint.Game.Persistence;
+
+using BalancePoint.Game.Core;
 
 /// <summary>
 /// Maps a decoded save stream onto <see cref="SaveData"/> by hand, never by loading types named in the file.

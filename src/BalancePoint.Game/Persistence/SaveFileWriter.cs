@@ -1,7 +1,9 @@
 using System.Runtime.InteropServices;
-using BalancePoint.Engine;
 
-namespace BalancePoint.Game;
+namespace BalancePoint.Game.Persistence;
+
+using BalancePoint.Engine.Storage;
+using BalancePoint.Game.Core;
 
 /// <summary>
 /// Writes a <see cref="SaveData"/> as the object stream .NET's binary formatter would: the record first, then

@@ -1,6 +1,8 @@
 using System.Numerics;
 
-namespace BalancePoint.Game;
+namespace BalancePoint.Game.Persistence;
+
+using BalancePoint.Game.Core;
 
 /// <summary>A 2D point as the save file holds it (the values of <c>DataManager.dicBtsPos</c>).</summary>
 [Serializable]

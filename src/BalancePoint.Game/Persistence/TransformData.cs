@@ -1,6 +1,8 @@
 using System.Numerics;
 
-namespace BalancePoint.Game;
+namespace BalancePoint.Game.Persistence;
+
+using BalancePoint.Game.Core;
 
 /// <summary>
 /// One placed object of a custom track: world position (x, y, z), world rotation as a unit quaternion

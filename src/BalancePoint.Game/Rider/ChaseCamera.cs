@@ -1,7 +1,11 @@
 using System.Numerics;
-using BalancePoint.Engine;
 
-namespace BalancePoint.Game;
+namespace BalancePoint.Game.Rider;
+
+using BalancePoint.Engine.Core;
+using BalancePoint.Engine.Mathematics;
+using BalancePoint.Game.Bike;
+using BalancePoint.Game.Core;
 
 /// <summary>
 /// Follows the player's bike from behind and a little above, smoothing its heading so a lean or a wheelie

@@ -1,6 +1,8 @@
-using BalancePoint.Engine;
 
-namespace BalancePoint.Game;
+namespace BalancePoint.Game.Rider;
+
+using BalancePoint.Engine.Core;
+using BalancePoint.Game.Core;
 
 /// <summary>
 /// The rider's current stunt as flags, one per stunt number. For now a stunt key sets its flag and clears

@@ -1,6 +1,8 @@
-using BalancePoint.Engine;
 
-namespace BalancePoint.Game;
+namespace BalancePoint.Game.Scenes;
+
+using BalancePoint.Engine.Core;
+using BalancePoint.Game.Core;
 
 /// <summary>The game's five scenes, registered by name, and the start of a run.</summary>
 public static class GameScenes

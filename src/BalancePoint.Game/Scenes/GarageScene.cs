@@ -1,7 +1,15 @@
 using System.Numerics;
-using BalancePoint.Engine;
 
-namespace BalancePoint.Game;
+namespace BalancePoint.Game.Scenes;
+
+using BalancePoint.Engine.Core;
+using BalancePoint.Engine.Mathematics;
+using BalancePoint.Engine.Physics;
+using BalancePoint.Engine.Rendering;
+using BalancePoint.Engine.UI;
+using BalancePoint.Game.Content;
+using BalancePoint.Game.Core;
+using BalancePoint.Game.Garage;
 
 /// <summary>
 /// The garage: the bike on a turntable in a lit room, its name, figures and price, the arrows to the next and

@@ -1,7 +1,14 @@
 using System.Numerics;
-using BalancePoint.Engine;
 
-namespace BalancePoint.Game;
+namespace BalancePoint.Game.Scenes;
+
+using BalancePoint.Engine.Core;
+using BalancePoint.Engine.Mathematics;
+using BalancePoint.Engine.Rendering;
+using BalancePoint.Engine.UI;
+using BalancePoint.Game.Content;
+using BalancePoint.Game.Core;
+using BalancePoint.Game.UI;
 
 /// <summary>The start scene: the title, the version and a start button over a bike on show.</summary>
 public static class IntroScene

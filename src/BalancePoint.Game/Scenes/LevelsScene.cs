@@ -1,7 +1,14 @@
 using System.Numerics;
-using BalancePoint.Engine;
 
-namespace BalancePoint.Game;
+namespace BalancePoint.Game.Scenes;
+
+using BalancePoint.Engine.Core;
+using BalancePoint.Engine.Mathematics;
+using BalancePoint.Engine.Rendering;
+using BalancePoint.Engine.UI;
+using BalancePoint.Game.Core;
+using BalancePoint.Game.Levels;
+using BalancePoint.Game.UI;
 
 /// <summary>
 /// Level selection, for the career ("levels") and the free game ("levelsFree"): a button per level, the

@@ -1,7 +1,15 @@
 using System.Numerics;
-using BalancePoint.Engine;
 
-namespace BalancePoint.Game;
+namespace BalancePoint.Game.Scenes;
+
+using BalancePoint.Engine.Core;
+using BalancePoint.Engine.Mathematics;
+using BalancePoint.Engine.Rendering;
+using BalancePoint.Game.Core;
+using BalancePoint.Game.Garage;
+using BalancePoint.Game.Rider;
+using BalancePoint.Game.UI;
+using BalancePoint.Game.World;
 
 /// <summary>The riding scene: a lit road to the horizon, the player's bike, the chase camera and the HUD.</summary>
 public static class RaceScene

@@ -1,7 +1,14 @@
 using System.Numerics;
-using BalancePoint.Engine;
 
-namespace BalancePoint.Game;
+namespace BalancePoint.Game.Scenes;
+
+using BalancePoint.Engine.Core;
+using BalancePoint.Engine.Mathematics;
+using BalancePoint.Engine.Rendering;
+using BalancePoint.Engine.UI;
+using BalancePoint.Game.Core;
+using BalancePoint.Game.Persistence;
+using BalancePoint.Game.UI;
 
 /// <summary>What every scene holds: the options object, the scene controller, the popup manager, the canvas.</summary>
 public static class SceneCommon

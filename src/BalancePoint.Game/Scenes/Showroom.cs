@@ -1,7 +1,14 @@
 using System.Numerics;
-using BalancePoint.Engine;
 
-namespace BalancePoint.Game;
+namespace BalancePoint.Game.Scenes;
+
+using BalancePoint.Engine.Core;
+using BalancePoint.Engine.Mathematics;
+using BalancePoint.Engine.Physics;
+using BalancePoint.Engine.Rendering;
+using BalancePoint.Game.Bike;
+using BalancePoint.Game.Content;
+using BalancePoint.Game.Core;
 
 /// <summary>Menu-scene props: a floor to stand a bike on, and a bike that only stands.</summary>
 public static class Showroom

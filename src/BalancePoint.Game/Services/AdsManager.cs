@@ -1,6 +1,8 @@
-using BalancePoint.Engine;
 
-namespace BalancePoint.Game;
+namespace BalancePoint.Game.Services;
+
+using BalancePoint.Engine.Core;
+using BalancePoint.Game.Core;
 
 /// <summary>
 /// Advertising. The desktop build has no advert network yet: each operation exists so the scene flow can

@@ -1,6 +1,9 @@
-using BalancePoint.Engine;
 
-namespace BalancePoint.Game;
+namespace BalancePoint.Game.UI;
+
+using BalancePoint.Engine.Core;
+using BalancePoint.Engine.UI;
+using BalancePoint.Game.Core;
 
 /// <summary>What a race-screen button does to the bike.</summary>
 public enum BikeButtonKind { throttle, brake, frontBrake, wheelie, corte, clutch, shiftUp, shiftDown }

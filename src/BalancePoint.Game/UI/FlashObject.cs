@@ -1,6 +1,10 @@
-using BalancePoint.Engine;
 
-namespace BalancePoint.Game;
+namespace BalancePoint.Game.UI;
+
+using BalancePoint.Engine.Core;
+using BalancePoint.Engine.Rendering;
+using BalancePoint.Engine.UI;
+using BalancePoint.Game.Core;
 
 /// <summary>Blinks an object's mesh and picture for a while to draw the eye to it (a pickup, a warning icon).</summary>
 public sealed class FlashObject : Component

@@ -1,7 +1,11 @@
 using System.Numerics;
-using BalancePoint.Engine;
 
-namespace BalancePoint.Game;
+namespace BalancePoint.Game.UI;
+
+using BalancePoint.Engine.Core;
+using BalancePoint.Engine.Mathematics;
+using BalancePoint.Engine.UI;
+using BalancePoint.Game.Core;
 
 /// <summary>
 /// The on-screen steering stick. A finger sets a target point; the outputs follow it at the stick's

@@ -1,7 +1,11 @@
 using System.Numerics;
-using BalancePoint.Engine;
 
-namespace BalancePoint.Game;
+namespace BalancePoint.Game.UI;
+
+using BalancePoint.Engine.Core;
+using BalancePoint.Engine.Mathematics;
+using BalancePoint.Engine.Rendering;
+using BalancePoint.Game.Core;
 
 /// <summary>Turns a sign or sprite about its vertical axis to face the camera while the camera is near.</summary>
 public sealed class LookAtCamera : Component

@@ -1,8 +1,13 @@
 using System.Globalization;
 using System.Numerics;
-using BalancePoint.Engine;
 
-namespace BalancePoint.Game;
+namespace BalancePoint.Game.UI;
+
+using BalancePoint.Engine.Core;
+using BalancePoint.Engine.Mathematics;
+using BalancePoint.Engine.UI;
+using BalancePoint.Game.Bike;
+using BalancePoint.Game.Core;
 
 /// <summary>
 /// The riding HUD: speed, gear and revs at the bottom right; the race's money, the fuel or stamina gauge and

@@ -1,7 +1,10 @@
 using System.Numerics;
-using BalancePoint.Engine;
 
-namespace BalancePoint.Game;
+namespace BalancePoint.Game.UI;
+
+using BalancePoint.Engine.Core;
+using BalancePoint.Engine.UI;
+using BalancePoint.Game.Core;
 
 /// <summary>
 /// Fades a UI group in or out and makes it "beat" (swell to 1.2× and back) to call for a tap.

@@ -1,7 +1,12 @@
 using System.Numerics;
-using BalancePoint.Engine;
 
-namespace BalancePoint.Game;
+namespace BalancePoint.Game.UI;
+
+using BalancePoint.Engine.Core;
+using BalancePoint.Engine.Mathematics;
+using BalancePoint.Engine.UI;
+using BalancePoint.Game.Core;
+using BalancePoint.Game.Scenes;
 
 /// <summary>
 /// The pause: game time stops under a panel with resume and back to the level list. "P" opens and closes it;

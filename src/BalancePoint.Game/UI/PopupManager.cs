@@ -1,7 +1,11 @@
 using System.Numerics;
-using BalancePoint.Engine;
 
-namespace BalancePoint.Game;
+namespace BalancePoint.Game.UI;
+
+using BalancePoint.Engine.Core;
+using BalancePoint.Engine.Mathematics;
+using BalancePoint.Engine.UI;
+using BalancePoint.Game.Core;
 
 /// <summary>
 /// Opens the game's popups under the interface root "Canvas". For now it knows the loading popup and the

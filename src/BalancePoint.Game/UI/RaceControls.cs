@@ -1,7 +1,14 @@
 using System.Numerics;
-using BalancePoint.Engine;
 
-namespace BalancePoint.Game;
+namespace BalancePoint.Game.UI;
+
+using BalancePoint.Engine.Core;
+using BalancePoint.Engine.Input;
+using BalancePoint.Engine.Mathematics;
+using BalancePoint.Engine.Services;
+using BalancePoint.Engine.UI;
+using BalancePoint.Game.Bike;
+using BalancePoint.Game.Core;
 
 /// <summary>
 /// The race screen's on-screen controls: pedals and bike buttons on the right, the steering stick on the

@@ -1,8 +1,14 @@
 using System.Globalization;
 using System.Numerics;
-using BalancePoint.Engine;
 
-namespace BalancePoint.Game;
+namespace BalancePoint.Game.UI;
+
+using BalancePoint.Engine.Core;
+using BalancePoint.Engine.Mathematics;
+using BalancePoint.Engine.UI;
+using BalancePoint.Game.Core;
+using BalancePoint.Game.Persistence;
+using BalancePoint.Game.Scenes;
 
 /// <summary>
 /// The panel at the end of a ride: why it ended, the money it earned, and the way on — ride again or back to

@@ -1,8 +1,12 @@
 using System.Globalization;
 using System.Numerics;
-using BalancePoint.Engine;
 
-namespace BalancePoint.Game;
+namespace BalancePoint.Game.UI;
+
+using BalancePoint.Engine.Core;
+using BalancePoint.Engine.Mathematics;
+using BalancePoint.Engine.UI;
+using BalancePoint.Game.Core;
 
 /// <summary>The floating texts of a reward ("$12", "Backflip", a jump) that grow and vanish over the race screen.</summary>
 public static class RewardText

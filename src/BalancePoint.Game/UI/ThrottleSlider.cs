@@ -1,7 +1,12 @@
 using System.Numerics;
-using BalancePoint.Engine;
 
-namespace BalancePoint.Game;
+namespace BalancePoint.Game.UI;
+
+using BalancePoint.Engine.Core;
+using BalancePoint.Engine.Input;
+using BalancePoint.Engine.Services;
+using BalancePoint.Engine.UI;
+using BalancePoint.Game.Core;
 
 /// <summary>
 /// The throttle slider of the rev-limiter event. Its value is the throttle; it sinks back to zero once no

@@ -1,6 +1,8 @@
-using BalancePoint.Engine;
 
-namespace BalancePoint.Game;
+namespace BalancePoint.Game.UI;
+
+using BalancePoint.Engine.Core;
+using BalancePoint.Game.Core;
 
 /// <summary>
 /// The process-wide translation table and the component that translates an interface text by key.

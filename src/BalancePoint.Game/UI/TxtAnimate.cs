@@ -1,7 +1,11 @@
 using System.Numerics;
-using BalancePoint.Engine;
 
-namespace BalancePoint.Game;
+namespace BalancePoint.Game.UI;
+
+using BalancePoint.Engine.Core;
+using BalancePoint.Engine.Mathematics;
+using BalancePoint.Engine.UI;
+using BalancePoint.Game.Core;
 
 /// <summary>
 /// Pops a text in (shrinking from big to its size) or blows it away (growing until it vanishes), and, class-wide,

@@ -1,7 +1,12 @@
 using System.Numerics;
-using BalancePoint.Engine;
 
-namespace BalancePoint.Game;
+namespace BalancePoint.Game.World;
+
+using BalancePoint.Engine.Core;
+using BalancePoint.Engine.Mathematics;
+using BalancePoint.Engine.Physics;
+using BalancePoint.Engine.Rendering;
+using BalancePoint.Game.Core;
 
 /// <summary>
 /// Saves draw calls on a scenery block: the still meshes under it are merged into one mesh per material,

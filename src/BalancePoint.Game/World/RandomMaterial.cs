@@ -1,6 +1,10 @@
-using BalancePoint.Engine;
 
-namespace BalancePoint.Game;
+namespace BalancePoint.Game.World;
+
+using BalancePoint.Engine.Core;
+using BalancePoint.Engine.Mathematics;
+using BalancePoint.Engine.Rendering;
+using BalancePoint.Game.Core;
 
 /// <summary>Gives repeated scenery (houses, cars parked aside) a look picked at random from a set.</summary>
 public sealed class RandomMaterial : Component
@@ -13,7 +17,7 @@ public sealed class RandomMaterial : Component
     public override void Start()
     {
         if (randomMaterials == null || randomMaterials.Length == 0 || renderers == null) return;
-        Material chosen = randomMaterials[BalancePoint.Engine.Random.Range(0, randomMaterials.Length)];
+        Material chosen = randomMaterials[Random.Range(0, randomMaterials.Length)];
         foreach (var r in renderers)
         {
             if (r == null) continue;

@@ -1,6 +1,9 @@
-using BalancePoint.Engine;
 
-namespace BalancePoint.Game;
+namespace BalancePoint.Game.World;
+
+using BalancePoint.Engine.Core;
+using BalancePoint.Engine.Mathematics;
+using BalancePoint.Game.Core;
 
 /// <summary>
 /// Scenery that only sometimes appears: when created it stays with a chance of one in randRate + 1,
@@ -17,7 +20,7 @@ public sealed class RandomObject : Component
 
     public override void Awake()
     {
-        bool show = BalancePoint.Engine.Random.Range(0, randRate + 1) == 1;
+        bool show = Random.Range(0, randRate + 1) == 1;
         if (show && onlyOneActive && AnotherIsActive()) show = false;
 
         if (show)

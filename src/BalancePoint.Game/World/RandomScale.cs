@@ -1,7 +1,10 @@
 using System.Numerics;
-using BalancePoint.Engine;
 
-namespace BalancePoint.Game;
+namespace BalancePoint.Game.World;
+
+using BalancePoint.Engine.Core;
+using BalancePoint.Engine.Mathematics;
+using BalancePoint.Game.Core;
 
 /// <summary>Varies the size of repeated scenery (trees, rocks) so rows of them do not look stamped.</summary>
 public sealed class RandomScale : Component
@@ -25,5 +28,5 @@ public sealed class RandomScale : Component
     }
 
     // The range runs 0.1 past the maximum, so even equal ends leave a little variety.
-    static float Pick(float min, float max) => BalancePoint.Engine.Random.Range(min, max + 0.1f);
+    static float Pick(float min, float max) => Random.Range(min, max + 0.1f);
 }

@@ -1,7 +1,13 @@
 using System.Numerics;
-using BalancePoint.Engine;
 
-namespace BalancePoint.Game;
+namespace BalancePoint.Game.World;
+
+using BalancePoint.Engine.Core;
+using BalancePoint.Engine.Mathematics;
+using BalancePoint.Engine.Physics;
+using BalancePoint.Engine.Rendering;
+using BalancePoint.Game.Content;
+using BalancePoint.Game.Core;
 
 /// <summary>
 /// A long straight two-way road of four lanes on a grass plain, with lane markings and roadside posts so

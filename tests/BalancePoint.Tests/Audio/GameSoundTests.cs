@@ -1,15 +1,22 @@
-using BalancePoint.Engine;
-using BalancePoint.Game;
-using BalancePoint.Tests.Bike;
 
 namespace BalancePoint.Tests.Audio;
+
+using BalancePoint.Engine.Audio;
+using BalancePoint.Engine.Core;
+using BalancePoint.Engine.Input;
+using BalancePoint.Engine.UI;
+using BalancePoint.Game.Bike;
+using BalancePoint.Game.Content;
+using BalancePoint.Game.Core;
+using BalancePoint.Game.Persistence;
+using BalancePoint.Tests.Bike;
 
 /// <summary>The bike's engine note and the audio manager's effects and volumes.</summary>
 public class GameSoundTests : IDisposable
 {
     public void Dispose()
     {
-        BalancePoint.Game.Game.paused = false;
+        Game.paused = false;
         Input.Reset();
     }
 
@@ -54,11 +61,11 @@ public class GameSoundTests : IDisposable
         var ride = new RideFixture();
         var snd = ride.moto.GetComponent<MotoSounds>();
         Assert.True(snd.engineSnd.isPlaying);
-        BalancePoint.Game.Game.Pause();
+        Game.Pause();
         ride.loop.Tick(0.02f);
         Assert.False(snd.engineSnd.isPlaying);
 
-        BalancePoint.Game.Game.paused = false;
+        Game.paused = false;
         Time.timeScale = 1f;
         ride.Ride(0.2f);
         Assert.True(snd.engineSnd.isPlaying);

@@ -1,6 +1,9 @@
-using BalancePoint.Engine;
 
 namespace BalancePoint.Tests.Audio;
+
+using BalancePoint.Engine.Audio;
+using BalancePoint.Engine.Core;
+using BalancePoint.Engine.Rendering;
 
 /// <summary>The software mixer: pitch as reading speed, group volumes in decibels, looping and one-shots.</summary>
 public class MixerTests

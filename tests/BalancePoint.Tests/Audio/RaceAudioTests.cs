@@ -1,8 +1,10 @@
-using BalancePoint.Engine;
-using BalancePoint.Tests.Race;
-using GameController = BalancePoint.Game.Game;
 
 namespace BalancePoint.Tests.Audio;
+
+using BalancePoint.Engine.Audio;
+using BalancePoint.Engine.Input;
+using BalancePoint.Game.Core;
+using BalancePoint.Tests.Race;
 
 /// <summary>The whole chain in a running race: bike, manager, groups and the mix.</summary>
 public class RaceAudioTests
@@ -25,7 +27,7 @@ public class RaceAudioTests
         Assert.True(Rms(buf) > 0.01f, "rms " + Rms(buf));
         Assert.All(buf, v => Assert.InRange(v, -1f, 1f));
 
-        GameController.Pause();
+        Game.Pause();
         race.loop.Tick(0.02f);
         AudioMixer.Mix(buf, 2048);
         Assert.All(buf, v => Assert.Equal(0f, v));

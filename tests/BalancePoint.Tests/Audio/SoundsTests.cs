@@ -1,6 +1,7 @@
-using BalancePoint.Game;
 
 namespace BalancePoint.Tests.Audio;
+
+using BalancePoint.Game.Content;
 
 /// <summary>The synthesised clips: every name the game plays exists and is usable as it is.</summary>
 public class SoundsTests

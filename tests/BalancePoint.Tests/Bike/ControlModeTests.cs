@@ -1,8 +1,13 @@
 using System.Numerics;
-using BalancePoint.Engine;
-using BalancePoint.Game;
 
 namespace BalancePoint.Tests.Bike;
+
+using BalancePoint.Engine.Core;
+using BalancePoint.Engine.Input;
+using BalancePoint.Engine.Services;
+using BalancePoint.Engine.UI;
+using BalancePoint.Game.Core;
+using BalancePoint.Game.UI;
 
 /// <summary>What each control mode writes into the bike: throttle, steering and the held controls.</summary>
 public class ControlModeTests : IDisposable

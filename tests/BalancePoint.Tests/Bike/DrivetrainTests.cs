@@ -1,7 +1,8 @@
-using BalancePoint.Engine;
-using BalancePoint.Game;
 
 namespace BalancePoint.Tests.Bike;
+
+using BalancePoint.Engine.Core;
+using BalancePoint.Game.Bike;
 
 /// <summary>The drivetrain's rules, step by step, on a bike that is not yet moving under physics.</summary>
 public class DrivetrainTests

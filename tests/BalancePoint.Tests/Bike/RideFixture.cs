@@ -1,8 +1,14 @@
 using System.Numerics;
-using BalancePoint.Engine;
-using BalancePoint.Game;
 
 namespace BalancePoint.Tests.Bike;
+
+using BalancePoint.Engine.Core;
+using BalancePoint.Engine.Input;
+using BalancePoint.Engine.Mathematics;
+using BalancePoint.Game.Bike;
+using BalancePoint.Game.Content;
+using BalancePoint.Game.Core;
+using BalancePoint.Game.World;
 
 /// <summary>A bike on a long flat road, stepped headless at the physics step with scripted input.</summary>
 public sealed class RideFixture
@@ -13,9 +19,9 @@ public sealed class RideFixture
     public RideFixture(BikeTuning tuning = null, Action<Settings> options = null)
     {
         loop = new GameLoop();
-        BalancePoint.Engine.Random.InitState(7);
+        Random.InitState(7);
         Settings.ResetProcessState();
-        BalancePoint.Game.Game.raceStart = false;   // no race runs here, so no race rule may end the ride
+        Game.raceStart = false;   // no race runs here, so no race rule may end the ride
         var settings = new GameObject("Settings").AddComponent<Settings>();
         options?.Invoke(settings);
         StraightRoad.Build(length: 8000f, start: -200f);

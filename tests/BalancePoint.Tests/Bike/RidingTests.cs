@@ -1,8 +1,10 @@
 using System.Numerics;
-using BalancePoint.Engine;
-using BalancePoint.Game;
 
 namespace BalancePoint.Tests.Bike;
+
+using BalancePoint.Engine.Input;
+using BalancePoint.Engine.Mathematics;
+using BalancePoint.Game.Bike;
 
 /// <summary>The bike ridden headless on a flat road with scripted keys.</summary>
 public class RidingTests : IDisposable

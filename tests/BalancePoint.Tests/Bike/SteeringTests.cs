@@ -1,7 +1,9 @@
-using BalancePoint.Engine;
-using BalancePoint.Game;
 
 namespace BalancePoint.Tests.Bike;
+
+using BalancePoint.Engine.Core;
+using BalancePoint.Game.Bike;
+using BalancePoint.Game.Rider;
 
 /// <summary>Steering angle, loss of grip and the stunt flags, step by step.</summary>
 public class SteeringTests

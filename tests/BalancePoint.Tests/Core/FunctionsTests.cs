@@ -1,8 +1,11 @@
 using System.Numerics;
-using BalancePoint.Engine;
-using BalancePoint.Game;
 
 namespace BalancePoint.Tests.Core;
+
+using BalancePoint.Engine.Core;
+using BalancePoint.Engine.Mathematics;
+using BalancePoint.Engine.Physics;
+using BalancePoint.Game.Core;
 
 public class FunctionsTests
 {

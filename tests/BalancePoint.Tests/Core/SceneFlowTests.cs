@@ -1,7 +1,14 @@
-using BalancePoint.Engine;
-using BalancePoint.Game;
 
 namespace BalancePoint.Tests.Core;
+
+using BalancePoint.Engine.Core;
+using BalancePoint.Engine.Input;
+using BalancePoint.Engine.UI;
+using BalancePoint.Game.Core;
+using BalancePoint.Game.Persistence;
+using BalancePoint.Game.Scenes;
+using BalancePoint.Game.UI;
+using BalancePoint.Tests;
 
 /// <summary>Start-up, the first-start redirect and the banking done by every scene change.</summary>
 public class SceneFlowTests : IDisposable
@@ -50,7 +57,7 @@ public class SceneFlowTests : IDisposable
         float before = DataManager.m;
         int played = Settings.instance.timesPlayed;
         int saved = DataManager.saveCount;
-        BalancePoint.Game.Game.levelMoney = earned;
+        Game.levelMoney = earned;
 
         SceneCommon.Control.GoToScene(SceneNames.levels);
         float gain = expectedGain < 0f ? DataManager.maxMoneyEarn : expectedGain;
@@ -60,7 +67,7 @@ public class SceneFlowTests : IDisposable
 
         loop.RunFrames(2);
         Assert.Equal(SceneNames.levels, loop.Scenes.ActiveScene.name);
-        Assert.Equal(0f, BalancePoint.Game.Game.levelMoney);   // the next scene's start resets it
+        Assert.Equal(0f, Game.levelMoney);   // the next scene's start resets it
     }
 
     [Fact]
@@ -69,15 +76,15 @@ public class SceneFlowTests : IDisposable
         var loop = new GameLoop();
         GameScenes.Boot(loop, SceneNames.race, skipFirstStartRedirect: true);
         loop.RunFrames(3);
-        var firstGame = GameObject.FindObjectOfType<BalancePoint.Game.Game>();
+        var firstGame = GameObject.FindObjectOfType<Game>();
         float before = DataManager.m;
-        BalancePoint.Game.Game.levelMoney = 300f;
+        Game.levelMoney = 300f;
         Input.SetKey("r", true);
         loop.RunFrames(3);
         Input.SetKey("r", false);
         Assert.Equal(before + 300f, DataManager.m);
         Assert.Equal(SceneNames.race, loop.Scenes.ActiveScene.name);
-        Assert.NotSame(firstGame, GameObject.FindObjectOfType<BalancePoint.Game.Game>());
+        Assert.NotSame(firstGame, GameObject.FindObjectOfType<Game>());
     }
 
     [Fact]

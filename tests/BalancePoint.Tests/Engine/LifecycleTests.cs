@@ -1,6 +1,7 @@
-using BalancePoint.Engine;
 
 namespace BalancePoint.Tests.Engine;
+
+using BalancePoint.Engine.Core;
 
 public class LifecycleTests
 {

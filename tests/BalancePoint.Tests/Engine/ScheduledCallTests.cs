@@ -1,6 +1,7 @@
-using BalancePoint.Engine;
 
 namespace BalancePoint.Tests.Engine;
+
+using BalancePoint.Engine.Core;
 
 public class ScheduledCallTests
 {
@@ -8,11 +9,9 @@ public class ScheduledCallTests
     {
         public bool flag;
         public readonly List<float> clearedAt = new();
-        public bool holdFlag;
 
         public override void FixedUpdate()
         {
-            if (holdFlag) flag = true;
             // The game's timer pattern: while the flag is set, each step queues a call that clears it.
             if (flag) Invoke(ClearFlag, 0.1f);
         }

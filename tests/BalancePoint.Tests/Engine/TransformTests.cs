@@ -1,7 +1,9 @@
 using System.Numerics;
-using BalancePoint.Engine;
 
 namespace BalancePoint.Tests.Engine;
+
+using BalancePoint.Engine.Core;
+using BalancePoint.Engine.Mathematics;
 
 public class TransformTests
 {

@@ -1,8 +1,11 @@
-using BalancePoint.Engine;
-using BalancePoint.Game;
-using BalancePoint.Tests.Bike;
 
 namespace BalancePoint.Tests.Garage;
+
+using BalancePoint.Engine.Input;
+using BalancePoint.Engine.Mathematics;
+using BalancePoint.Game.Bike;
+using BalancePoint.Game.Content;
+using BalancePoint.Tests.Bike;
 
 /// <summary>Every bike of the garage ridden headless on a flat road at full throttle.</summary>
 public class AllBikesRideTests : IDisposable
@@ -57,7 +60,7 @@ public class AllBikesRideTests : IDisposable
     public void Rocking_the_bars_makes_a_pedal_bike_sprint_until_the_rocking_stops()
     {
         var ride = new RideFixture(BikeCatalogueTuning.Get(11));
-        var pedals = ride.moto.GetComponent<BalancePoint.Game.Bicycle>();
+        var pedals = ride.moto.GetComponent<Bicycle>();
         ride.Hold("w");
         ride.Ride(3f);
         float cruising = ride.moto.topSpeed;

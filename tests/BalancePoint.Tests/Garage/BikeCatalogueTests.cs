@@ -1,6 +1,9 @@
-using BalancePoint.Game;
 
 namespace BalancePoint.Tests.Garage;
+
+using BalancePoint.Game.Garage;
+using BalancePoint.Game.Persistence;
+using BalancePoint.Game.UI;
 
 public class BikeCatalogueTests : GarageFixture
 {

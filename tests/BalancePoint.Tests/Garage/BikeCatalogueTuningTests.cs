@@ -1,6 +1,9 @@
-using BalancePoint.Game;
 
 namespace BalancePoint.Tests.Garage;
+
+using BalancePoint.Game.Bike;
+using BalancePoint.Game.Content;
+using BalancePoint.Game.Garage;
 
 public class BikeCatalogueTuningTests
 {

@@ -1,7 +1,10 @@
-using BalancePoint.Engine;
-using BalancePoint.Game;
 
 namespace BalancePoint.Tests.Garage;
+
+using BalancePoint.Engine.Mathematics;
+using BalancePoint.Game.Core;
+using BalancePoint.Game.Garage;
+using BalancePoint.Game.Persistence;
 
 public class BikeCustomisationStoreTests : GarageFixture
 {

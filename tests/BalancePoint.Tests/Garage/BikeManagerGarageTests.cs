@@ -1,7 +1,17 @@
-using BalancePoint.Engine;
-using BalancePoint.Game;
 
 namespace BalancePoint.Tests.Garage;
+
+using BalancePoint.Engine.Core;
+using BalancePoint.Engine.Mathematics;
+using BalancePoint.Engine.Physics;
+using BalancePoint.Engine.UI;
+using BalancePoint.Game.Bike;
+using BalancePoint.Game.Content;
+using BalancePoint.Game.Core;
+using BalancePoint.Game.Garage;
+using BalancePoint.Game.Persistence;
+using BalancePoint.Game.Scenes;
+using BalancePoint.Tests;
 
 /// <summary>The garage scene built headless and pressed by its buttons.</summary>
 public class BikeManagerGarageTests : IDisposable
@@ -115,7 +125,7 @@ public class BikeManagerGarageTests : IDisposable
         BikesManager.curBikeFree = 31;
         GameScenes.Boot(loop, SceneNames.race, skipFirstStartRedirect: true);
         loop.RunFrames(5);
-        var game = GameObject.FindObjectOfType<BalancePoint.Game.Game>();
+        var game = GameObject.FindObjectOfType<Game>();
         Assert.NotNull(game.bikeScript);
         Assert.Equal(BikeCatalogueTuning.Get(31).topSpeed, game.bikeScript.gearSpeed[^1]);
         Assert.Null(GameObject.FindObjectOfType<BikeManager>());
@@ -131,8 +141,8 @@ public class BikeManagerGarageTests : IDisposable
         var cb = BikeManager.VehicleColliders(b);
         Assert.NotEmpty(ca);
         BikeManager.DisableCollisionBetweenVehicles(a, b);
-        Assert.All(ca, x => Assert.All(cb, y => Assert.True(BalancePoint.Engine.Physics.GetIgnoreCollision(x, y))));
+        Assert.All(ca, x => Assert.All(cb, y => Assert.True(Physics.GetIgnoreCollision(x, y))));
         BikeManager.EnableCollisionBetweenVehicles(a, b);
-        Assert.All(ca, x => Assert.All(cb, y => Assert.False(BalancePoint.Engine.Physics.GetIgnoreCollision(x, y))));
+        Assert.All(ca, x => Assert.All(cb, y => Assert.False(Physics.GetIgnoreCollision(x, y))));
     }
 }

@@ -1,7 +1,9 @@
-using BalancePoint.Engine;
-using BalancePoint.Game;
 
 namespace BalancePoint.Tests.Garage;
+
+using BalancePoint.Engine.Storage;
+using BalancePoint.Game.Garage;
+using BalancePoint.Game.Persistence;
 
 public class BikeOwnershipTests : GarageFixture
 {

@@ -1,7 +1,12 @@
-using BalancePoint.Engine;
-using BalancePoint.Game;
 
 namespace BalancePoint.Tests.Garage;
+
+using BalancePoint.Engine.Core;
+using BalancePoint.Engine.Storage;
+using BalancePoint.Game.Core;
+using BalancePoint.Game.Garage;
+using BalancePoint.Game.Persistence;
+using BalancePoint.Game.UI;
 
 /// <summary>A fresh career run in an empty data folder, with a settings object in the scene.</summary>
 public class GarageFixture : IDisposable

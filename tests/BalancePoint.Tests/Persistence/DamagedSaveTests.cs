@@ -1,7 +1,10 @@
-using BalancePoint.Engine;
-using BalancePoint.Game;
 
 namespace BalancePoint.Tests.Persistence;
+
+using BalancePoint.Engine.Core;
+using BalancePoint.Engine.Mathematics;
+using BalancePoint.Engine.Storage;
+using BalancePoint.Game.Persistence;
 
 /// <summary>Saves that cannot be read: the game goes on with what it has, and the file is kept for a later look.</summary>
 public class DamagedSaveTests : PersistenceFixture

@@ -1,6 +1,7 @@
-using BalancePoint.Engine;
 
 namespace BalancePoint.Tests.Persistence;
+
+using BalancePoint.Engine.Storage;
 
 public class DataFolderTests : PersistenceFixture
 {

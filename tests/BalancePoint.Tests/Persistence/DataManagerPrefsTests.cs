@@ -1,8 +1,12 @@
 using System.Numerics;
-using BalancePoint.Engine;
-using BalancePoint.Game;
 
 namespace BalancePoint.Tests.Persistence;
+
+using BalancePoint.Engine.Core;
+using BalancePoint.Engine.Storage;
+using BalancePoint.Game.Core;
+using BalancePoint.Game.Levels;
+using BalancePoint.Game.Persistence;
 
 public class DataManagerPrefsTests : PersistenceFixture
 {

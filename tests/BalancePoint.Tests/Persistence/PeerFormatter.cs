@@ -5,6 +5,8 @@ using System.Text.RegularExpressions;
 
 namespace BalancePoint.Tests.Persistence;
 
+using BalancePoint.Engine.UI;
+
 // The classes .NET's own binary formatter reads our saves into and writes old-style saves from.
 // Their member names and order are the save file's; the binder gives them the file's type names.
 

@@ -1,7 +1,12 @@
-using BalancePoint.Engine;
-using BalancePoint.Game;
 
 namespace BalancePoint.Tests.Persistence;
+
+using BalancePoint.Engine.Core;
+using BalancePoint.Engine.Storage;
+using BalancePoint.Game.Core;
+using BalancePoint.Game.Garage;
+using BalancePoint.Game.Levels;
+using BalancePoint.Game.Persistence;
 
 /// <summary>A fresh run in an empty data folder of its own, with a settings object in the scene.</summary>
 public class PersistenceFixture : IDisposable

@@ -1,6 +1,8 @@
-using BalancePoint.Engine;
 
 namespace BalancePoint.Tests.Persistence;
+
+using BalancePoint.Engine.Core;
+using BalancePoint.Engine.Storage;
 
 public class PlayerPrefsTests : PersistenceFixture
 {

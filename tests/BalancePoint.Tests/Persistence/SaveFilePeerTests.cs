@@ -1,6 +1,10 @@
-using BalancePoint.Game;
 
 namespace BalancePoint.Tests.Persistence;
+
+using BalancePoint.Game.Core;
+using BalancePoint.Game.Garage;
+using BalancePoint.Game.Levels;
+using BalancePoint.Game.Persistence;
 
 /// <summary>Our files against .NET's own binary formatter, in both directions.</summary>
 public class SaveFilePeerTests : PersistenceFixture

@@ -1,7 +1,10 @@
-using BalancePoint.Engine;
-using BalancePoint.Game;
 
 namespace BalancePoint.Tests.Persistence;
+
+using BalancePoint.Engine.Core;
+using BalancePoint.Game.Core;
+using BalancePoint.Game.Levels;
+using BalancePoint.Game.Persistence;
 
 public class SaveGameTests : PersistenceFixture
 {

@@ -1,7 +1,11 @@
-using BalancePoint.Engine;
-using BalancePoint.Game;
 
 namespace BalancePoint.Tests.Persistence;
+
+using BalancePoint.Engine.Mathematics;
+using BalancePoint.Game.Core;
+using BalancePoint.Game.Garage;
+using BalancePoint.Game.Levels;
+using BalancePoint.Game.Persistence;
 
 /// <summary>A well-filled progress state: every member set, non-ASCII codes, two tracks of 2,000 objects.</summary>
 public static class SaveStateBuilder

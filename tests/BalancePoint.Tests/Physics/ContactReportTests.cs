@@ -1,8 +1,12 @@
 using System.Numerics;
-using BalancePoint.Engine;
-using Queries = BalancePoint.Engine.Physics;
+using Queries = BalancePoint.Engine.Physics.Physics;
 
 namespace BalancePoint.Tests.Physics;
+
+using BalancePoint.Engine.Core;
+using BalancePoint.Engine.Mathematics;
+using BalancePoint.Engine.Physics;
+using BalancePoint.Game.Core;
 
 public class ContactReportTests
 {

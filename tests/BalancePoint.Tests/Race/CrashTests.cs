@@ -1,8 +1,11 @@
-using BalancePoint.Engine;
-using BalancePoint.Game;
-using GameController = BalancePoint.Game.Game;
 
 namespace BalancePoint.Tests.Race;
+
+using BalancePoint.Engine.Core;
+using BalancePoint.Engine.Input;
+using BalancePoint.Game.Bike;
+using BalancePoint.Game.Core;
+using BalancePoint.Game.UI;
 
 public class CrashTests
 {
@@ -17,7 +20,7 @@ public class CrashTests
         Input.Reset();
         Assert.True(race.moto.crash);
         Assert.True(race.moto.stop);
-        Assert.True(GameController.raceFinish);
+        Assert.True(Game.raceFinish);
         race.Ride(1.5f);
         var panel = GameObject.FindObjectOfType<RaceEndPanel>();
         Assert.NotNull(panel);

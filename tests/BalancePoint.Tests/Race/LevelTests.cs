@@ -1,7 +1,8 @@
-using BalancePoint.Engine;
-using BalancePoint.Game;
 
 namespace BalancePoint.Tests.Race;
+
+using BalancePoint.Game.Levels;
+using BalancePoint.Game.Persistence;
 
 /// <summary>The level table and the career modes.</summary>
 public class LevelTests

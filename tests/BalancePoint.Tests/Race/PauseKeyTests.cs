@@ -1,8 +1,10 @@
-using BalancePoint.Engine;
-using BalancePoint.Game;
-using GameController = BalancePoint.Game.Game;
 
 namespace BalancePoint.Tests.Race;
+
+using BalancePoint.Engine.Core;
+using BalancePoint.Engine.Input;
+using BalancePoint.Game.Core;
+using BalancePoint.Game.UI;
 
 public class PauseKeyTests
 {
@@ -21,7 +23,7 @@ public class PauseKeyTests
         Input.SetKey("w", true);
         race.Ride(2f);
         Tap(race, "p");
-        Assert.True(GameController.paused);
+        Assert.True(Game.paused);
         Assert.Equal(0f, Time.timeScale);
         Assert.NotNull(GameObject.Find(PausePanel.objectName));
         var held = race.moto.transform.position;
@@ -33,7 +35,7 @@ public class PauseKeyTests
         Assert.InRange(Time.timeScale, 0.09f, 0.5f);
         race.loop.RunFrames(400);
         Assert.Equal(1f, Time.timeScale);
-        Assert.False(GameController.paused);
+        Assert.False(Game.paused);
         Assert.NotEqual(held, race.moto.transform.position);
         Input.Reset();
     }

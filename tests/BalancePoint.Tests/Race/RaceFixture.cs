@@ -1,8 +1,13 @@
-using BalancePoint.Engine;
-using BalancePoint.Game;
-using GameController = BalancePoint.Game.Game;
 
 namespace BalancePoint.Tests.Race;
+
+using BalancePoint.Engine.Core;
+using BalancePoint.Engine.Input;
+using BalancePoint.Game.Bike;
+using BalancePoint.Game.Core;
+using BalancePoint.Game.Levels;
+using BalancePoint.Game.Scenes;
+using BalancePoint.Tests;
 
 /// <summary>The race scene booted headless with a fresh save, run until the intro is over and the race runs.</summary>
 public sealed class RaceFixture : IDisposable
@@ -15,15 +20,15 @@ public sealed class RaceFixture : IDisposable
         GameTestSetup.FreshRun(dataDir);
         Settings.gameType = free ? 1 : 0;
         LevelManager.level = level;
-        GameController.raceStart = GameController.raceFinish = false;
+        Game.raceStart = Game.raceFinish = false;
         loop = new GameLoop();
         GameScenes.Boot(loop, SceneNames.race, skipFirstStartRedirect: true);
-        for (int i = 0; i < 200 && !GameController.raceStart; i++) loop.Tick(0.02f);
+        for (int i = 0; i < 200 && !Game.raceStart; i++) loop.Tick(0.02f);
         LevelManager.level = level;   // loading the save may have put back the stored level
     }
 
-    public GameController game => GameObject.FindObjectOfType<GameController>();
-    public Moto moto => GameController.GetBikeScript();
+    public Game game => GameObject.FindObjectOfType<Game>();
+    public Moto moto => Game.GetBikeScript();
 
     public void Ride(float seconds, Action<int> eachFrame = null) => loop.RunSeconds(seconds, eachFrame);
 

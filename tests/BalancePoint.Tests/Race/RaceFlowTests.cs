@@ -1,9 +1,15 @@
 using System.Numerics;
-using BalancePoint.Engine;
-using BalancePoint.Game;
-using GameController = BalancePoint.Game.Game;
 
 namespace BalancePoint.Tests.Race;
+
+using BalancePoint.Engine.Core;
+using BalancePoint.Engine.Input;
+using BalancePoint.Engine.UI;
+using BalancePoint.Game.Core;
+using BalancePoint.Game.Levels;
+using BalancePoint.Game.Persistence;
+using BalancePoint.Game.Scenes;
+using BalancePoint.Game.UI;
 
 /// <summary>The race's start, its named ends and game time: pause and the gradual resume.</summary>
 public class RaceFlowTests
@@ -12,11 +18,11 @@ public class RaceFlowTests
     public void The_race_runs_only_after_the_intro()
     {
         using var race = new RaceFixture();
-        Assert.True(GameController.raceStart);
-        Assert.False(GameController.preRace);
+        Assert.True(Game.raceStart);
+        Assert.False(Game.preRace);
         Assert.True(Time.time >= 1.3f - 0.001f, "the intro takes 0.1 s plus 1.2 s");
         Assert.Equal(race.game.maxFuelTime, race.game.fuelTime, 1);
-        Assert.NotNull(GameObject.Find(GameController.introTextName));
+        Assert.NotNull(GameObject.Find(Game.introTextName));
     }
 
     [Fact]
@@ -28,12 +34,12 @@ public class RaceFlowTests
         game.fuelTime = 0.3f;
         game.wheelieMoney = 10f;     // a wheelie still in progress when the tank ran dry
         race.Ride(0.2f);
-        Assert.False(GameController.raceFinish);
+        Assert.False(Game.raceFinish);
         race.Ride(0.2f);
-        Assert.True(GameController.raceFinish);
+        Assert.True(Game.raceFinish);
         Assert.Equal("outOfFuel", game.finishResult);
         Assert.True(race.moto.stop);
-        Assert.Equal(10f, GameController.levelMoney);
+        Assert.Equal(10f, Game.levelMoney);
         Assert.Equal(saves + 1, DataManager.saveCount);
         Assert.Equal("OUT OF FUEL", UiTest.Find<Text>("txtTitle").text);
         Assert.Equal("$ 10", UiTest.Find<Text>("txtMoney").text);
@@ -46,7 +52,7 @@ public class RaceFlowTests
     public void Each_end_opens_the_panel_with_its_name(string result, bool afterAPause, string title)
     {
         using var race = new RaceFixture();
-        GameController.levelMoney = 200f;
+        Game.levelMoney = 200f;
         if (result == "fell") race.moto.Crash(0f);
         else race.game.FinishRace(result);
         race.loop.Tick(0.02f);
@@ -54,7 +60,7 @@ public class RaceFlowTests
         Assert.Equal(afterAPause, UiTest.Find<RaceEndPanel>(RaceEndPanel.objectName) == null);
         race.Ride(1f);
         Assert.Equal(title, UiTest.Find<Text>("txtTitle").text);
-        Assert.Equal(result == "fined" ? 0f : 200f, GameController.levelMoney);   // a fine takes the race's money
+        Assert.Equal(result == "fined" ? 0f : 200f, Game.levelMoney);   // a fine takes the race's money
         race.game.FinishRace("itBroke");
         Assert.Equal(result, race.game.finishResult);                             // the first end stands
     }
@@ -67,49 +73,49 @@ public class RaceFlowTests
         Input.SetKey("w", true);
         race.Ride(1.5f);
         game.wheelieMoney = 10f;     // would be banked by the next money tick
-        GameController.Pause();
+        Game.Pause();
         Vector3 at = race.moto.transform.position;
         float time = Time.time, fuel = game.fuelTime;
         race.Ride(2f);
         Assert.Equal(at, race.moto.transform.position);
         Assert.Equal(time, Time.time);
         Assert.Equal(fuel, game.fuelTime);
-        Assert.Equal(0f, GameController.levelMoney);
-        Assert.True(GameController.paused);
+        Assert.Equal(0f, Game.levelMoney);
+        Assert.True(Game.paused);
 
         game.Unpause(smooth: true);
         var scales = new List<float>();
-        for (int i = 0; i < 200 && GameController.paused; i++)
+        for (int i = 0; i < 200 && Game.paused; i++)
         {
             race.loop.Tick(0.02f);
             scales.Add(Time.timeScale);
             Assert.Equal(0.02f * Time.timeScale, Time.fixedDeltaTime, 5);
         }
-        Assert.False(GameController.paused);
+        Assert.False(Game.paused);
         Assert.Equal(0.1f, scales[0], 3);
         Assert.True(scales.Count > 20, "the climb back takes about a second");
         Assert.Equal(scales.OrderBy(s => s), scales);
         Assert.Equal(1f, Time.timeScale);
-        Assert.Equal(10f, GameController.levelMoney);          // the money tick ran again
+        Assert.Equal(10f, Game.levelMoney);          // the money tick ran again
         Assert.NotEqual(at, race.moto.transform.position);
 
-        GameController.Pause();
+        Game.Pause();
         game.Unpause(smooth: false);
         Assert.Equal(1f, Time.timeScale);
         Assert.Equal(0.02f, Time.fixedDeltaTime);
-        Assert.False(GameController.paused);
+        Assert.False(Game.paused);
     }
 
     [Fact]
     public void Leaving_a_paused_race_leaves_time_running()
     {
         using var race = new RaceFixture();
-        GameController.Pause();
+        Game.Pause();
         SceneCommon.Control.GoToScene(SceneNames.levels);
         race.Ride(0.1f);
         Assert.Equal(SceneNames.levels, race.loop.Scenes.ActiveScene.name);
         Assert.Equal(1f, Time.timeScale);
-        Assert.False(GameController.paused);
+        Assert.False(Game.paused);
     }
 
     [Fact]
@@ -118,7 +124,7 @@ public class RaceFlowTests
         using var race = new RaceFixture(level: 3);
         var game = race.game;
         var messages = new List<string>();
-        GameController.Message += messages.Add;
+        Game.Message += messages.Add;
         try
         {
             Settings.helmet = 2;
@@ -133,6 +139,6 @@ public class RaceFlowTests
             game.CheckOffences();
             Assert.False(game.speeding);
         }
-        finally { GameController.Message -= messages.Add; }
+        finally { Game.Message -= messages.Add; }
     }
 }

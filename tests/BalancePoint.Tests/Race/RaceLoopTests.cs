@@ -1,8 +1,15 @@
-using BalancePoint.Engine;
-using BalancePoint.Game;
-using GameController = BalancePoint.Game.Game;
 
 namespace BalancePoint.Tests.Race;
+
+using BalancePoint.Engine.Core;
+using BalancePoint.Engine.Input;
+using BalancePoint.Engine.UI;
+using BalancePoint.Game.Core;
+using BalancePoint.Game.Garage;
+using BalancePoint.Game.Levels;
+using BalancePoint.Game.Persistence;
+using BalancePoint.Game.Scenes;
+using BalancePoint.Tests;
 
 /// <summary>The whole loop by its buttons: start, garage, level list, a ride that ends, and back to the list.</summary>
 public class RaceLoopTests : IDisposable
@@ -12,7 +19,7 @@ public class RaceLoopTests : IDisposable
     public RaceLoopTests()
     {
         GameTestSetup.FreshRun(dataDir);
-        GameController.raceStart = GameController.raceFinish = false;
+        Game.raceStart = Game.raceFinish = false;
     }
 
     public void Dispose()
@@ -46,13 +53,13 @@ public class RaceLoopTests : IDisposable
         Press(loop, "btLevel2", SceneNames.race);
         Assert.Equal(2, LevelManager.level);
 
-        for (int i = 0; i < 200 && !GameController.raceStart; i++) loop.Tick(0.02f);
-        var game = GameObject.FindObjectOfType<GameController>();
+        for (int i = 0; i < 200 && !Game.raceStart; i++) loop.Tick(0.02f);
+        var game = GameObject.FindObjectOfType<Game>();
         game.wheelieMoney = 120f;        // a wheelie that ends the ride in a fall
         game.bikeScript.Crash(0f);
         loop.RunFrames(60);
         Assert.Equal("fell", game.finishResult);
-        Assert.Equal(free ? 0f : 120f, GameController.levelMoney);
+        Assert.Equal(free ? 0f : 120f, Game.levelMoney);
         Assert.Equal(free ? "FREE RIDE" : "$ 120", UiTest.Find<Text>("txtMoney").text);
 
         Press(loop, "btLevels", free ? SceneNames.levelsFree : SceneNames.levels);

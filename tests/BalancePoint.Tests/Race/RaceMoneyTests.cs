@@ -1,14 +1,18 @@
-using BalancePoint.Engine;
-using BalancePoint.Game;
-using GameController = BalancePoint.Game.Game;
 
 namespace BalancePoint.Tests.Race;
+
+using BalancePoint.Engine.Core;
+using BalancePoint.Engine.Input;
+using BalancePoint.Engine.UI;
+using BalancePoint.Game.Bike;
+using BalancePoint.Game.Core;
+using BalancePoint.Game.Rider;
 
 /// <summary>Wheelie money: its rate and multipliers, a held wheelie's income, banking and the race ceiling.</summary>
 public class RaceMoneyTests
 {
     /// <summary>A bike and rider that are never stepped, so only the angles set here count.</summary>
-    static GameController BareGame(out Moto moto, out RiderStunt rider)
+    static Game BareGame(out Moto moto, out RiderStunt rider)
     {
         new GameLoop();
         var bike = new GameObject("bike");
@@ -17,7 +21,7 @@ public class RaceMoneyTests
         moto.lowWheelieAngle = 60f;
         moto.overWheelieAngle = 70f;
         rider = bike.AddComponent<RiderStunt>();
-        var game = new GameObject("Game").AddComponent<GameController>();
+        var game = new GameObject("Game").AddComponent<Game>();
         game.bikeScript = moto;
         game.riderClass = rider;
         return game;
@@ -80,7 +84,7 @@ public class RaceMoneyTests
         race.Ride(2f, _ => race.BalanceWheelie());
         float perSecond = (game.wheelieMoney - before) / 2f;
         Assert.InRange(perSecond, min, max);
-        Assert.Equal(0f, GameController.levelMoney);
+        Assert.Equal(0f, Game.levelMoney);
         Assert.True(UiTest.Find<Text>("txtWheelieMoney").gameObject.activeSelf);
         Assert.StartsWith("$ " + game.wheelieMoney, UiTest.Find<Text>("txtWheelieMoney").text);
 
@@ -90,18 +94,18 @@ public class RaceMoneyTests
         race.Ride(4f);
         Assert.False(race.moto.wheeling);
         Assert.Equal(0f, game.wheelieMoney);
-        Assert.True(GameController.levelMoney >= pending);
-        Assert.Equal("$ " + GameController.levelMoney, UiTest.Find<Text>("txtLevelMoney").text);
+        Assert.True(Game.levelMoney >= pending);
+        Assert.Equal("$ " + Game.levelMoney, UiTest.Find<Text>("txtLevelMoney").text);
     }
 
     [Fact]
     public void Banking_stops_at_the_race_ceiling()
     {
         using var race = new RaceFixture();
-        GameController.levelMoney = 5990f;
+        Game.levelMoney = 5990f;
         race.game.wheelieMoney = 50f;
         race.Ride(0.5f);
-        Assert.Equal(5999f, GameController.levelMoney);
+        Assert.Equal(5999f, Game.levelMoney);
         Assert.Equal(0f, race.game.wheelieMoney);
     }
 
@@ -111,7 +115,7 @@ public class RaceMoneyTests
         using var race = new RaceFixture(free: true);
         race.game.wheelieMoney = 50f;
         race.Ride(0.5f);
-        Assert.Equal(0f, GameController.levelMoney);
+        Assert.Equal(0f, Game.levelMoney);
         Assert.False(UiTest.Find<Text>("txtLevelMoney", includeInactive: true).gameObject.activeSelf);
     }
 }

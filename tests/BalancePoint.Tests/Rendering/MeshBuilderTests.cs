@@ -1,7 +1,9 @@
 using System.Numerics;
-using BalancePoint.Engine;
 
 namespace BalancePoint.Tests.Rendering;
+
+using BalancePoint.Engine.Mathematics;
+using BalancePoint.Engine.Rendering;
 
 public class MeshBuilderTests
 {

@@ -1,7 +1,10 @@
 using System.Numerics;
-using BalancePoint.Engine;
 
 namespace BalancePoint.Tests.Rendering;
+
+using BalancePoint.Engine.Core;
+using BalancePoint.Engine.Mathematics;
+using BalancePoint.Engine.Rendering;
 
 public class ParticleSystemTests
 {

@@ -1,8 +1,13 @@
 using System.Numerics;
-using BalancePoint.Engine;
-using BalancePoint.Game;
 
 namespace BalancePoint.Tests.UI;
+
+using BalancePoint.Engine.Core;
+using BalancePoint.Engine.Mathematics;
+using BalancePoint.Engine.Rendering;
+using BalancePoint.Engine.UI;
+using BalancePoint.Game.UI;
+using BalancePoint.Game.World;
 
 public class SmallComponentsTests
 {
@@ -96,7 +101,7 @@ public class SmallComponentsTests
     public void Random_objects_show_on_a_draw_of_one_and_hand_over_to_their_substitute()
     {
         new GameLoop();
-        BalancePoint.Engine.Random.InitState(7);
+        Random.InitState(7);
 
         int shown = 0;
         for (int i = 0; i < 60; i++)

@@ -1,7 +1,12 @@
 using System.Numerics;
-using BalancePoint.Engine;
 
 namespace BalancePoint.Tests.UI;
+
+using BalancePoint.Engine.Core;
+using BalancePoint.Engine.Input;
+using BalancePoint.Engine.Mathematics;
+using BalancePoint.Engine.Rendering;
+using BalancePoint.Engine.UI;
 
 public class UiEventTests
 {

@@ -1,1 +1,0 @@
-global using Random = BalancePoint.Engine.Random;
