@@ -12,6 +12,8 @@ public static class Layers
     public const int NpcBikes = 18;
     public const int Triggers = 20;
     public const int Rider = 21;
+    /// <summary>Lane markers: only the rays of cars and drive aids look for them.</summary>
+    public const int LaneGizmos = 22;
 
     /// <summary>What a bike's wheels and ground probes stand on.</summary>
     public const int BikeGroundMask = (1 << Default) | (1 << Ground);

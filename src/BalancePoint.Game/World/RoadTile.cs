@@ -1,0 +1,8 @@
+namespace BalancePoint.Game.World;
+
+using BalancePoint.Engine.Core;
+
+/// <summary>Marks the root object of a road tile, so a tile is found from anything inside it.</summary>
+public class RoadTile : Component
+{
+}
