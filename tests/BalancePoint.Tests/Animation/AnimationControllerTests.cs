@@ -1,0 +1,133 @@
+using System.Numerics;
+
+namespace BalancePoint.Tests.Animation;
+
+using BalancePoint.Engine.Animation;
+using BalancePoint.Engine.Core;
+using BalancePoint.Engine.Mathematics;
+
+public class AnimationControllerTests
+{
+    // hips → spine → head, and hips → leg: enough to see masks and blending.
+    static (AnimationController c, Transform spine, Transform head, Transform leg) Skeleton()
+    {
+        var hips = new GameObject("hips").transform;
+        var spine = new GameObject("spine").transform;
+        var head = new GameObject("head").transform;
+        var leg = new GameObject("leg").transform;
+        spine.SetParent(hips, false);
+        head.SetParent(spine, false);
+        leg.SetParent(hips, false);
+        spine.localRotation = Rotation.Euler(10f, 0f, 0f); // a rest pose that is not identity
+        var c = new AnimationController(new[] { hips, spine, head, leg });
+        c.AddLayer("base").AddState(new Pose("sit").Turn("leg", -80f));
+        return (c, spine, head, leg);
+    }
+
+    static float XAngle(Transform t) => Mathf.DeltaAngle(0f, Rotation.ToEuler(t.localRotation).X);
+
+    [Theory]
+    [InlineData(0f, 10f)]
+    [InlineData(0.5f, 30f)]
+    [InlineData(1f, 50f)]
+    public void An_override_layer_pulls_toward_its_pose_by_its_weight(float weight, float spineX)
+    {
+        var (c, spine, _, leg) = Skeleton();
+        c.AddLayer("tuck").AddState(new Pose("tuck").Turn("spine", 40f));
+        c.SetLayerWeight(1, weight);
+        c.Update(0.02f);
+        Assert.Equal(spineX, XAngle(spine), 1);
+        Assert.Equal(-80f, XAngle(leg), 1); // the base layer's leg is untouched by a pose that names only the spine
+    }
+
+    [Fact]
+    public void An_additive_layer_turns_on_top_of_what_is_below()
+    {
+        var (c, spine, _, _) = Skeleton();
+        c.AddLayer("tuck").AddState(new Pose("tuck").Turn("spine", 40f));
+        c.AddLayer("nod", AnimationBlendMode.Additive).AddState(new Pose("nod").Turn("spine", 15f));
+        c.SetLayerWeight(1, 1f);
+        c.SetLayerWeight(2, 1f);
+        c.Update(0.02f);
+        Assert.Equal(65f, XAngle(spine), 1);
+    }
+
+    [Fact]
+    public void A_mask_keeps_a_layer_off_the_joints_it_does_not_name()
+    {
+        var (c, spine, head, leg) = Skeleton();
+        var pose = new Pose("all").Turn("spine", 30f).Turn("head", 20f).Turn("leg", 0f);
+        c.AddLayer("upper", mask: new JointMask().Add("spine")).AddState(pose);
+        c.SetLayerWeight(1, 1f);
+        c.Update(0.02f);
+        Assert.Equal(40f, XAngle(spine), 1);
+        Assert.Equal(20f, XAngle(head), 1);   // a child of the masked joint
+        Assert.Equal(-80f, XAngle(leg), 1);   // outside the mask
+    }
+
+    [Fact]
+    public void A_cross_fade_moves_from_the_old_state_to_the_new_over_its_time()
+    {
+        var (c, spine, _, _) = Skeleton();
+        c.AddLayer("upper").AddState(new Pose("low").Turn("spine", 0f)).AddState(new Pose("high").Turn("spine", 60f));
+        c.SetLayerWeight(1, 1f);
+        c.Update(0.02f);
+        c.CrossFade("high", 0.2f, 1);
+        float last = XAngle(spine);
+        for (int i = 0; i < 10; i++)
+        {
+            c.Update(0.02f);
+            float now = XAngle(spine);
+            Assert.True(now > last, $"step {i}: {now} after {last}");
+            last = now;
+        }
+        Assert.Equal(70f, last, 1);
+        Assert.Equal("high", c.GetCurrentStateName(1));
+    }
+
+    [Fact]
+    public void A_clip_plays_its_keys_and_reports_normalised_time_without_restarting_when_played_again()
+    {
+        var (c, spine, _, _) = Skeleton();
+        var clip = new PoseClip(new Pose("open").Turn("spine", 0f), length: 0.4f).Key(1f, new Pose("shut").Turn("spine", 40f));
+        c.AddLayer("legs").AddState("idle", new PoseClip(new Pose("idle"))).AddState("cross", clip);
+        c.SetLayerWeight(1, 1f);
+        c.Play("cross", 1, 0f);
+        for (int i = 0; i < 10; i++)
+        {
+            c.Play("cross", 1);
+            c.Update(0.02f);
+        }
+        Assert.Equal(0.5f, c.GetNormalizedTime(1), 3);
+        Assert.Equal(30f, XAngle(spine), 1);
+        c.Play("cross", 1, 0f);
+        Assert.Equal(0f, c.GetNormalizedTime(1));
+    }
+
+    [Fact]
+    public void A_pose_naming_a_missing_joint_is_refused_at_set_up()
+    {
+        var (c, _, _, _) = Skeleton();
+        c.AddLayer("x").AddState(new Pose("bad").Turn("tail", 10f));
+        Assert.Throws<ArgumentException>(() => c.Update(0.02f));
+    }
+
+    [Fact]
+    public void Aim_points_the_axis_at_the_weighted_sources()
+    {
+        var head = new GameObject("head").transform;
+        var road = new GameObject("road").transform;
+        var side = new GameObject("side").transform;
+        road.position = new Vector3(0f, 0f, 10f);
+        side.position = new Vector3(10f, 0f, 0f);
+        var aim = new MultiAimConstraint(head, Vector3.UnitZ);
+        aim.sources.Add(new WeightedTransform(road, 1f));
+        aim.sources.Add(new WeightedTransform(side, 1f));
+        aim.Solve();
+        Assert.True(Mathf.Angle(head.forward, new Vector3(1f, 0f, 1f)) < 0.1f);
+        aim.maxAngle = 20f;
+        head.rotation = Quaternion.Identity;
+        aim.Solve();
+        Assert.Equal(20f, Mathf.Angle(head.forward, Vector3.UnitZ), 1);
+    }
+}
