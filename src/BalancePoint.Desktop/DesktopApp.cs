@@ -67,6 +67,7 @@ internal sealed class DesktopApp
         sound = audio ? DesktopAudio.Start() : null;
 
         Rl.Font font = LoadUiFont();
+        var atlas = new FontAtlas(File.Exists(FontPath) ? FontPath : null, font, LatinCodepoints());
         TextMetrics.Backend = (text, size) => MeasureTextEx(font, text, size, TextSpacing(size)).X;
 
         int exitCode;
@@ -85,12 +86,13 @@ internal sealed class DesktopApp
                 Log.Error("There is no scene named '" + options.scene + "'. Known: " + string.Join(", ", loop.Scenes.RegisteredNames));
                 return 2;
             }
-            exitCode = MainLoop(loop, renderer, font);
+            exitCode = MainLoop(loop, renderer, atlas);
         }
         finally
         {
             renderer.Dispose();
             TextMetrics.Backend = null;
+            atlas.Dispose();
             UnloadFont(font);
             sound?.Dispose();
             sound = null;
@@ -103,12 +105,14 @@ internal sealed class DesktopApp
     /// <summary>Gap between letters the drawer and the measure agree on.</summary>
     public static float TextSpacing(float fontSize) => fontSize * 0.02f;
 
+    static int[] LatinCodepoints() => Enumerable.Range(32, 255 - 32 + 1).ToArray();
+
     static Rl.Font LoadUiFont()
     {
         if (File.Exists(FontPath))
         {
             // Latin-1 covers the Portuguese and Spanish texts.
-            int[] codepoints = Enumerable.Range(32, 255 - 32 + 1).ToArray();
+            int[] codepoints = LatinCodepoints();
             Rl.Font f = LoadFontEx(FontPath, FontSize, codepoints, codepoints.Length);
             if (f.Texture.Id != 0 && f.GlyphCount > 0)
             {
@@ -121,8 +125,9 @@ internal sealed class DesktopApp
         return GetFontDefault();
     }
 
-    int MainLoop(GameLoop loop, SceneRenderer renderer, Rl.Font font)
+    int MainLoop(GameLoop loop, SceneRenderer renderer, FontAtlas atlas)
     {
+        Rl.Font font = atlas.Base;
         var input = new DesktopInput();
         var clock = System.Diagnostics.Stopwatch.StartNew();
         int frame = 0;
@@ -150,7 +155,7 @@ internal sealed class DesktopApp
                 long drawStart = System.Diagnostics.Stopwatch.GetTimestamp();
                 renderer.Draw();
                 drawMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(drawStart).TotalMilliseconds;
-                DrawUi(font);
+                DrawUi(atlas);
                 if (showStats) DrawStats(renderer, font);
             }
             catch (Exception ex) { Log.Exception(ex); }
@@ -186,7 +191,7 @@ internal sealed class DesktopApp
         return 0;
     }
 
-    static void DrawUi(Rl.Font font)
+    static void DrawUi(FontAtlas font)
     {
         // The UI drawer lives with the UI layer; it is called here, after the 3D view.
         UiDrawerCall.Draw(font);

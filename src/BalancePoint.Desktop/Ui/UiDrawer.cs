@@ -40,10 +40,12 @@ public static unsafe class UiDrawer
     static readonly float[] latinAdvance = new float[256];
     static uint fontTextureId = uint.MaxValue;
     static Rl.Font font;
+    static FontAtlas atlas;
 
-    public static void Draw(Rl.Font uiFont)
+    public static void Draw(FontAtlas fonts)
     {
-        PrepareFont(uiFont);
+        atlas = fonts;
+        PrepareFont(fonts.Base);
         Canvas.GetRootCanvases(canvases);
         foreach (var canvas in canvases) DrawNode(canvas.transform, 1f);
         if (Time.frameCount % SweepEveryFrames == 0) textures.Sweep(Time.frameCount);
@@ -180,6 +182,9 @@ public static unsafe class UiDrawer
 
     static void DrawLine(string line, Vector2 at, float px, Rl.Color color, float bold)
     {
+        // Glyphs come from the atlas made for this size; the pen still advances by the layout font's widths
+        // so lines end where layout measured them.
+        var face = atlas.For(px);
         float scale = px / font.BaseSize, spacing = px * SpacingFactor;
         float x = at.X;
         foreach (char ch in line)
@@ -187,8 +192,8 @@ public static unsafe class UiDrawer
             int cp = char.IsSurrogate(ch) ? '?' : ch;
             if (cp != ' ' && cp != '\t')
             {
-                DrawTextCodepoint(font, cp, new Vector2(x, at.Y), px, color);
-                if (bold > 0f) DrawTextCodepoint(font, cp, new Vector2(x + bold, at.Y), px, color);
+                DrawTextCodepoint(face, cp, new Vector2(x, at.Y), px, color);
+                if (bold > 0f) DrawTextCodepoint(face, cp, new Vector2(x + bold, at.Y), px, color);
             }
             x += Advance(cp) * scale + spacing;
         }

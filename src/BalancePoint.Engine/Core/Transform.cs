@@ -95,7 +95,14 @@ public sealed class Transform
         parentTransform?.children.Remove(this);
         parentTransform = newParent;
         parentTransform?.children.Add(this);
-        if (newParent != null) gameObject.MoveToScene(newParent.gameObject.scene);
+        // A scene lists only its roots: a parented object is reached through its parent, and listing it
+        // twice would make every search meet it twice.
+        if (newParent != null)
+        {
+            gameObject.MoveToScene(newParent.gameObject.scene);
+            gameObject.scene?.Remove(gameObject);
+        }
+        else gameObject.scene?.Add(gameObject);
         if (worldPositionStays)
         {
             position = worldPos;
@@ -103,6 +110,19 @@ public sealed class Transform
         }
         Touch();
     }
+
+    /// <summary>Moves this transform to the end of its parent's children, so a UI object draws over its siblings.</summary>
+    public void SetAsLastSibling()
+    {
+        if (parentTransform == null) return;
+        var siblings = parentTransform.children;
+        if (siblings.Count > 0 && siblings[^1] == this) return;
+        siblings.Remove(this);
+        siblings.Add(this);
+        Touch();
+    }
+
+    public int GetSiblingIndex() => parentTransform == null ? 0 : parentTransform.children.IndexOf(this);
 
     public void SetPositionAndRotation(Vector3 worldPosition, Quaternion worldRotation)
     {

@@ -14,6 +14,9 @@ public abstract class Selectable : UIBehaviour, IPointerDownHandler, IPointerUpH
     bool targetChosen;
 
     public bool interactable = true;
+
+    /// <summary>Chosen with the keyboard or a gamepad (Tab): drawn as if the mouse were over it.</summary>
+    public bool hasKeyboardFocus;
     public ColorBlock colors = ColorBlock.defaultColorBlock;
 
     /// <summary>The graphic that shows the state; by default the Image on the same object.</summary>
@@ -57,7 +60,7 @@ public abstract class Selectable : UIBehaviour, IPointerDownHandler, IPointerUpH
             if (!IsInteractable()) return SelectionState.Disabled;
             foreach (int id in pressedBy)
                 if (hoveredBy.Contains(id)) return SelectionState.Pressed;
-            return hoveredBy.Count > 0 ? SelectionState.Highlighted : SelectionState.Normal;
+            return hoveredBy.Count > 0 || hasKeyboardFocus ? SelectionState.Highlighted : SelectionState.Normal;
         }
     }
 

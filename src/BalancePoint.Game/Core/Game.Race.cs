@@ -116,7 +116,7 @@ public partial class Game
     public override void Update()
     {
         CheckPauseKey();
-        if (Input.GetKeyDown("escape"))
+        if (Input.GetKeyDown("escape") && !PopupManager.EscapeTaken())
         {
             BackToLevels();
             return;

@@ -3,16 +3,109 @@ using System.Numerics;
 namespace BalancePoint.Game.UI;
 
 using BalancePoint.Engine.Core;
+using BalancePoint.Engine.Input;
 using BalancePoint.Engine.Mathematics;
 using BalancePoint.Engine.UI;
 using BalancePoint.Game.Core;
+using BalancePoint.Game.UI.Popups;
 
 /// <summary>
-/// Opens the game's popups under the interface root "Canvas". For now it knows the loading popup and the
-/// game-type question; the rest of the catalogue (pause, level end, rating) arrives with the popups.
+/// Opens the game's popups under the interface root "Canvas", one at a time per template, and passes the
+/// desktop's keys to the popup on top: Enter or the gamepad's A presses its main button, Esc or B closes it
+/// or goes back, Tab walks its buttons.
 /// </summary>
 public sealed class PopupManager : Component
 {
+    public PopupTemplate popupMessage = PopupMessage.template;
+
+    /// <summary>The popup opened last.</summary>
+    public GameObject instance;
+
+    static int backTakenFrame = -1;
+
+    /// <summary>
+    /// Opens a popup from its template under "Canvas", unless one of that name is already shown (then
+    /// nothing happens and the result is null). The debug text stays in front of every popup.
+    /// </summary>
+    public GameObject OpenPopup(PopupTemplate template)
+    {
+        if (template == null || IsOpen(template.name)) return null;
+        var canvas = GameObject.Find("Canvas");
+        if (canvas == null) return null;
+        instance = template.Instantiate(canvas.transform);
+        GameObject.Find("txtDebug")?.transform.SetAsLastSibling();
+        return instance;
+    }
+
+    public static bool IsOpen(string templateName) =>
+        GameObject.Find(templateName) != null || GameObject.Find(templateName + "(Clone)") != null;
+
+    public void SetPopupSubject(string subject)
+    {
+        var popup = instance != null && !instance.destroyed ? instance.GetComponent<PopupObject>() : null;
+        if (popup != null) popup.subject = subject ?? "";
+    }
+
+    /// <summary>
+    /// Shows the translation of <paramref name="message"/>. A message already on screen is reused: it takes
+    /// the new text and hiding rule and, when asked, comes to the front.
+    /// </summary>
+    public PopupMessage CreatePopupMessage(string message, bool autoHide, bool bringToFront = true)
+    {
+        string text = Translate.GetTranslation(message);
+        var shown = GameObject.Find(PopupMessage.templateName)?.GetComponent<PopupMessage>();
+        if (shown != null)
+        {
+            shown.Show(text, autoHide);
+            if (bringToFront) shown.transform.SetAsLastSibling();
+            return shown;
+        }
+        var go = OpenPopup(popupMessage);
+        if (go == null) return null;
+        SetPopupSubject(text);
+        var created = go.GetComponent<PopupMessage>();
+        created.autoHide = autoHide;
+        return created;
+    }
+
+    /// <summary>The scene's popup manager's message, for code that holds no reference to it.</summary>
+    public static PopupMessage Message(string message, bool autoHide) =>
+        FindObjectOfType<PopupManager>()?.CreatePopupMessage(message, autoHide);
+
+    /// <summary>The popup drawn on top that still takes presses, or null.</summary>
+    public static PopupObject Top()
+    {
+        var canvas = GameObject.Find("Canvas")?.transform;
+        if (canvas == null) return null;
+        for (int i = canvas.childCount - 1; i >= 0; i--)
+        {
+            var child = canvas.GetChild(i).gameObject;
+            if (!child.activeInHierarchy || child.destroyed) continue;
+            var popup = child.GetComponent<PopupObject>();
+            if (popup != null && !popup.isClosing) return popup;
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// True when Esc belongs to a popup this frame (one is open, or one was just closed by it), so the scene
+    /// does not also treat it as "back".
+    /// </summary>
+    public static bool EscapeTaken() => backTakenFrame == Time.frameCount || Top() != null;
+
+    public override void Update()
+    {
+        var top = Top();
+        if (top == null) return;
+        if (Input.GetKeyDown("return") || Input.GetKeyDown("enter") || Input.GetKeyDown("joystick button 0")) top.Confirm();
+        else if (Input.GetKeyDown("escape") || Input.GetKeyDown("joystick button 1"))
+        {
+            backTakenFrame = Time.frameCount;
+            top.Back();
+        }
+        else if (Input.GetKeyDown("tab")) top.FocusNext(backwards: Input.GetKey("left shift") || Input.GetKey("right shift"));
+    }
+
     public const string popupLoading = "popupLoading";
 
     public GameObject CreatePopupLoading()

@@ -49,6 +49,27 @@ public class TransformTests
         Assert.Same(child, GameObject.Find("child").transform);
     }
 
+    [Fact]
+    public void A_search_meets_each_object_once_however_deep_and_after_it_is_unparented()
+    {
+        new GameLoop();
+        var root = new GameObject("root").transform;
+        var middle = new GameObject("middle").transform;
+        middle.SetParent(root);
+        var leaf = new GameObject("leaf");
+        leaf.transform.SetParent(middle);
+        leaf.AddComponent<Marker>();
+        Assert.Single(GameObject.FindObjectsOfType<Marker>());
+
+        leaf.transform.SetParent(null);
+        Destroy(root.gameObject);
+        Assert.Single(GameObject.FindObjectsOfType<Marker>());
+    }
+
+    sealed class Marker : Component { }
+
+    static void Destroy(GameObject o) => GameObject.Destroy(o);
+
     static void AssertNear(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"expected {expected}, got {actual}");
 }

@@ -1,0 +1,150 @@
+using System.Numerics;
+
+namespace BalancePoint.Game.UI;
+
+using BalancePoint.Engine.Core;
+using BalancePoint.Engine.Mathematics;
+using BalancePoint.Engine.UI;
+using BalancePoint.Game.Core;
+
+/// <summary>
+/// On every popup: the <see cref="subject"/> that tells it what to show (read by the popup when it starts),
+/// the short scale-and-fade it opens and closes with, and what Enter / Esc (gamepad A / B) and Tab do on it.
+/// Animations run on unscaled time, so a popup over a paused race still moves.
+/// </summary>
+public sealed class PopupObject : Component
+{
+    public string subject = "";
+
+    /// <summary>Pressed by Enter or the gamepad's A when no other button has the keyboard focus.</summary>
+    public Button mainButton;
+    /// <summary>What Esc or the gamepad's B does; without one it closes the popup.</summary>
+    public Action back;
+
+    /// <summary>Seconds of the open and close animation: quick, but long enough to see the popup arrive.</summary>
+    public float animTime = 0.16f;
+    /// <summary>Scale the box starts from when opening (and shrinks to when closing).</summary>
+    public float startScale = 0.86f;
+
+    CanvasGroup group;
+    Transform box;
+    float shown;          // 0 hidden … 1 fully open
+    float closeTime;
+    bool closing;
+
+    public bool isClosing => closing;
+
+    public override void Awake()
+    {
+        group = GetComponent<CanvasGroup>() ?? gameObject.AddComponent<CanvasGroup>();
+        group.alpha = 0f;
+    }
+
+    public override void Update()
+    {
+        box ??= transform.Find("box") ?? transform;
+        if (closing)
+        {
+            shown -= Time.unscaledDeltaTime / MathF.Max(0.01f, closeTime);
+            if (shown <= 0f)
+            {
+                Destroy(gameObject);
+                return;
+            }
+        }
+        else if (shown < 1f) shown = MathF.Min(1f, shown + Time.unscaledDeltaTime / animTime);
+        Apply();
+    }
+
+    void Apply()
+    {
+        // Smoothstep: the box settles into place instead of stopping dead.
+        float eased = shown * shown * (3f - 2f * shown);
+        group.alpha = eased;
+        box.localScale = new Vector3(Mathf.Lerp(startScale, 1f, eased), Mathf.Lerp(startScale, 1f, eased), 1f);
+    }
+
+    /// <summary>Unpauses the race (at once, not gradually) when it is paused, then closes.</summary>
+    public void ClosePopup()
+    {
+        if (Game.paused) Game.Current?.Unpause(false);
+        Close();
+    }
+
+    public void ClosePopupAndDontUnpause() => Close();
+
+    /// <summary>
+    /// Starts the closing animation. The popup gives up its name at once, so the same popup can open again
+    /// while this one is still fading, and it stops taking presses.
+    /// </summary>
+    public void Close(float seconds = -1f)
+    {
+        if (closing) return;
+        closing = true;
+        closeTime = seconds > 0f ? seconds : animTime;
+        gameObject.name += " (closing)";
+        group.interactable = false;
+        group.blocksRaycasts = false;
+        ClearFocus();
+    }
+
+    /// <summary>Enter / A: the focused button, or the main one.</summary>
+    public bool Confirm()
+    {
+        var focused = Focused();
+        if (focused != null) return focused.Press();
+        return mainButton != null && mainButton.Press();
+    }
+
+    /// <summary>Esc / B.</summary>
+    public void Back()
+    {
+        if (back != null) back();
+        else ClosePopup();
+    }
+
+    readonly List<Button> order = new();
+
+    /// <summary>Tab: the next button in reading order (rows top to bottom, left to right in a row).</summary>
+    public void FocusNext(bool backwards = false)
+    {
+        CollectButtons(order);
+        if (order.Count == 0) return;
+        int at = order.IndexOf(Focused());
+        ClearFocus();
+        int next = at < 0 ? (backwards ? order.Count - 1 : 0) : (at + (backwards ? order.Count - 1 : 1)) % order.Count;
+        order[next].hasKeyboardFocus = true;
+    }
+
+    public Button Focused()
+    {
+        foreach (var b in GetComponentsInChildren<Button>())
+            if (b.hasKeyboardFocus && b.isActiveAndEnabled && b.IsInteractable()) return b;
+        return null;
+    }
+
+    void ClearFocus()
+    {
+        foreach (var b in GetComponentsInChildren<Button>(true)) b.hasKeyboardFocus = false;
+    }
+
+    /// <summary>The popup's pressable buttons in the order a reader meets them on screen.</summary>
+    public void CollectButtons(List<Button> into)
+    {
+        into.Clear();
+        foreach (var b in GetComponentsInChildren<Button>())
+            if (b.isActiveAndEnabled && b.IsInteractable()) into.Add(b);
+        into.Sort(ReadingOrder);
+    }
+
+    /// <summary>Buttons whose centres are within this many pixels of height count as one row.</summary>
+    const float RowTolerance = 12f;
+
+    static int ReadingOrder(Button a, Button b)
+    {
+        var ca = a.GetComponent<RectTransform>().GetScreenRect().center;
+        var cb = b.GetComponent<RectTransform>().GetScreenRect().center;
+        if (MathF.Abs(ca.Y - cb.Y) > RowTolerance) return ca.Y.CompareTo(cb.Y);
+        return ca.X.CompareTo(cb.X);
+    }
+}
