@@ -28,6 +28,8 @@ internal sealed class DesktopApp
     readonly List<string> screenshotsDue = new();
     InputScript script;
     bool quitRequested;
+    /// <summary>Clicks that found nothing to press and checks that did not hold: either fails an unattended run.</summary>
+    int scriptFailures;
     bool showStats;
     double drawMilliseconds;
     DesktopAudio sound;
@@ -182,6 +184,16 @@ internal sealed class DesktopApp
                 Log.Error("The window closed after " + frame + " of " + options.frames + " frames.");
                 return 1;
             }
+            if (script != null && script.StepsNotRun > 0)
+            {
+                Log.Error("script: the run ended at frame " + frame + " with " + script.StepsNotRun + " step(s) not run.");
+                scriptFailures++;
+            }
+            if (scriptFailures > 0)
+            {
+                Log.Error("script: " + scriptFailures + " step(s) failed.");
+                return 1;
+            }
             if (Log.ExceptionCount > 0)
             {
                 Log.Error(Log.ExceptionCount + " exception(s) during the run.");
@@ -208,7 +220,15 @@ internal sealed class DesktopApp
                 quitRequested = true;
                 break;
             case InputScript.Kind.Click:
-                if (!UiDrawerCall.Click(step.text)) Log.Warning("script: no active button named '" + step.text + "' to click at frame " + step.frame);
+                if (UiDrawerCall.Click(step.text)) break;
+                Log.Error("script: no active button named '" + step.text + "' to click at frame " + step.frame);
+                scriptFailures++;
+                break;
+            case InputScript.Kind.Expect:
+                string failure = InputScript.Check(step);
+                if (failure == null) break;
+                Log.Error("script: expect failed at frame " + step.frame + " (" + step.where + "): " + failure);
+                scriptFailures++;
                 break;
         }
     }

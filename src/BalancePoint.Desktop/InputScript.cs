@@ -3,6 +3,8 @@ using System.Numerics;
 
 namespace BalancePoint.Desktop;
 
+using BalancePoint.Engine.UI;
+
 /// <summary>
 /// Scripted input for unattended runs (the smoke test), one event per line, by frame number (1 = first frame):
 /// <code>
@@ -16,14 +18,20 @@ namespace BalancePoint.Desktop;
 /// at 50 tap 640 360         press and release the left button there over two frames
 /// at 50 screenshot /tmp/a.png
 /// at 200 quit               stop the run here
+/// at 60 expect scene race                       the open scene (checked before the frame's input)
+/// at 60 expect button btBuy                     a button a player could press now
+/// at 60 expect text "Bike bought"               an active, visible text containing these words
+/// at 60 expect field Game.finishResult = fell   a class-wide field, or one of the first active component
+/// at 60 expect field Moto.speed > 20            of that type; = != compare text, &lt; &gt; &lt;= &gt;= numbers
 /// </code>
 /// Scripted keys and buttons add to the real devices; they never hide a real key press.
 /// </summary>
 internal sealed class InputScript
 {
-    internal enum Kind { Key, Click, Mouse, Tap, Screenshot, Quit }
+    internal enum Kind { Key, Click, Mouse, Tap, Screenshot, Quit, Expect }
 
-    internal readonly record struct Step(int frame, Kind kind, string text, bool down, Vector2 position, string mouseAction);
+    internal readonly record struct Step(int frame, Kind kind, string text, bool down, Vector2 position, string mouseAction,
+        string[] words = null, string where = null);
 
     readonly List<Step> steps = new();
     int next;
@@ -74,6 +82,9 @@ internal sealed class InputScript
                     if (rest.Length == 0) throw new FormatException(Where() + "expected 'screenshot PATH'");
                     script.steps.Add(new Step(frame, Kind.Screenshot, rest, false, default, null));
                     break;
+                case "expect":
+                    script.steps.Add(ParseExpect(frame, t, line, Where()));
+                    break;
                 case "quit":
                     script.steps.Add(new Step(frame, Kind.Quit, null, false, default, null));
                     break;
@@ -87,6 +98,25 @@ internal sealed class InputScript
         script.steps.AddRange(ordered);
         return script;
     }
+
+    static Step ParseExpect(int frame, string[] t, string line, string where)
+    {
+        string what = t.Length > 3 ? t[3] : "";
+        int whatAt = line.IndexOf(what, line.IndexOf("expect", StringComparison.Ordinal) + "expect".Length, StringComparison.Ordinal);
+        string rest = t.Length > 4 ? line[(whatAt + what.Length)..].Trim() : "";
+        string[] words = what switch
+        {
+            "scene" or "button" when t.Length == 5 => new[] { t[4] },
+            "text" when rest.Length > 0 => new[] { Unquote(rest) },
+            "field" when t.Length >= 7 && SceneProbe.IsComparison(t[5]) =>
+                new[] { t[4], t[5], Unquote(string.Join(' ', t[6..])) },
+            _ => throw new FormatException(where + "expected 'expect scene NAME', 'expect button NAME', 'expect text \"WORDS\"' " +
+                                           "or 'expect field Type.field OP VALUE', got '" + line + "'"),
+        };
+        return new Step(frame, Kind.Expect, what, false, default, null, words, where + line);
+    }
+
+    static string Unquote(string s) => s.Length >= 2 && s[0] == '"' && s[^1] == '"' ? s[1..^1] : s;
 
     static bool TryPoint(string x, string y, out Vector2 p)
     {
@@ -129,4 +159,16 @@ internal sealed class InputScript
     }
 
     public int LastFrame => steps.Count == 0 ? 0 : steps[^1].frame;
+
+    /// <summary>Steps the run ended before reaching: a script that thinks it got further than it did.</summary>
+    public int StepsNotRun => steps.Count - next;
+
+    /// <summary>Null when the check holds now, else what the game shows instead.</summary>
+    public static string Check(Step expect) => expect.text switch
+    {
+        "scene" => SceneProbe.Scene(expect.words[0]),
+        "button" => SceneProbe.Button(expect.words[0]),
+        "text" => SceneProbe.Text(expect.words[0]),
+        _ => SceneProbe.Field(expect.words[0], expect.words[1], expect.words[2]),
+    };
 }

@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
 # Desktop smoke run: starts the game under Xvfb once per scene (and once per extra case in cases.txt),
-# runs 300 frames, and fails on a non-zero exit, an exception in the log or a blank screenshot.
+# runs 300 frames, and fails on a non-zero exit, an exception in the log or a blank screenshot. A scripted case
+# exits non-zero by itself when one of its expect lines does not hold or a click finds nothing to press.
 #
 # cases.txt: one case a line, "name | arguments...", for example
 #     race-wheelie | --scene race --script tests/smoke/scripts/wheelie.txt

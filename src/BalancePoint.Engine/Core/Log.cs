@@ -11,6 +11,10 @@ public static class Log
 
     public static int ExceptionCount { get; private set; }
 
+    /// <summary>Every exception logged since the process started; clearing the tail does not reset it.</summary>
+    public static long ExceptionsSinceStart => exceptionsSinceStart;
+    static long exceptionsSinceStart;
+
     public static void Info(string line) => Write(line);
     public static void Warning(string line) => Write("WARNING: " + line);
     public static void Error(string line) => Write("ERROR: " + line);
@@ -18,6 +22,7 @@ public static class Log
     public static void Exception(Exception ex)
     {
         ExceptionCount++;
+        Interlocked.Increment(ref exceptionsSinceStart);
         Write("EXCEPTION: " + ex);
     }
 
