@@ -32,6 +32,12 @@ public partial class Game
     public bool lawActive;
     public bool speeding, dangerousManeuver, modifiedVehicle, withoutHelmet;
 
+    /// <summary>
+    /// Each 0.25 s tick pays the rate times this, whatever the screen's frame rate: the prices were set
+    /// against a 60 fps display, so a ride pays everywhere what it paid there.
+    /// </summary>
+    public const float wheelieTickFrameTime = 1f / 60f;
+
     public const float jumpRewardMinHeight = 5f;
     public const float backflipReward = 50f;
 
@@ -63,8 +69,7 @@ public partial class Game
         if (!raceRunning || bikeScript == null) return;
         if (IsEarning())
         {
-            // The tick adds the rate times the frame it runs in: four ticks a second.
-            float add = fined ? 0f : Whole(GetWheelingMoneyRate(bikeScript.wheelieAngle) * Time.deltaTime);
+            float add = fined ? 0f : Whole(GetWheelingMoneyRate(bikeScript.wheelieAngle) * wheelieTickFrameTime);
             wheelieMoney = ClampMoney(wheelieMoney + add);
         }
         else BankWheelieMoney();

@@ -171,6 +171,7 @@ public partial class Game
         if (showFuel && raceStart && fuelTime <= 0f) FinishRace("outOfFuel");
         else if (showStamina && raceStart && stamina <= 0f) FinishRace("staminaExhausted");
         else if (bikeScript.crash) FinishRace(IsBikeBroken() ? "itBroke" : offBike ? "loseTheBike" : "fell");
+        else if (BikeLeftTheWorld()) FinishRace("fell");
         else if (offBike && !inCar && player != null)
         {
             float limit = LevelManager.level == 2 ? 300f : 1000f;

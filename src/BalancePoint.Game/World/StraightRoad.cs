@@ -38,6 +38,9 @@ public static class StraightRoad
         AddGround(root.transform, "grassLeft", Tags.offRoad, new Vector3(-(RoadWidth + 2f) * 0.5f - 100f, -0.27f, start + length * 0.5f), new Vector3(200f, 0.5f, length));
         AddGround(root.transform, "grassRight", Tags.offRoad, new Vector3((RoadWidth + 2f) * 0.5f + 100f, -0.27f, start + length * 0.5f), new Vector3(200f, 0.5f, length));
 
+        float edge = (RoadWidth + 2f) * 0.5f + 200f;
+        WorldLimits.Add(root, -edge, edge, start, start + length, floorY: -0.02f);
+
         var material = new Material(Color.White) { name = "road" };
         for (float z = start; z < start + length; z += SectionLength)
             BikeLooks.Renderer(root.transform, "roadSection", Section(z, MathF.Min(SectionLength, start + length - z)), material);

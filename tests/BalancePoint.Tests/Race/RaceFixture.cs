@@ -32,6 +32,10 @@ public sealed class RaceFixture : IDisposable
 
     public void Ride(float seconds, Action<int> eachFrame = null) => loop.RunSeconds(seconds, eachFrame);
 
+    /// <summary>Rides at a display's frame rate: the physics keeps its own step, the frame-by-frame work does not.</summary>
+    public void RideAt(float fps, float seconds, Action<int> eachFrame = null) =>
+        loop.RunFrames((int)MathF.Round(seconds * fps), 1f / fps, eachFrame);
+
     /// <summary>Taps the wheelie control so the nose rises no faster than its distance to the balance point.</summary>
     public void BalanceWheelie()
     {
