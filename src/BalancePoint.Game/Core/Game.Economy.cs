@@ -170,6 +170,7 @@ public partial class Game
     {
         float b = Whole(levelMoney * 0.5f);
         levelMoney += b;
+        levelMoneyBanked += b;
         DataManager.m += b;
         DataManager.SaveGame();
         RaceEndPanel.Refresh();

@@ -30,6 +30,8 @@ public partial class Game : Component
     public static float levelTime;
     public static float levelMoney;
     public static float maxLevelMoney = 5999f;
+    /// <summary>The part of <see cref="levelMoney"/> already in the balance (an advert bonus), not to be banked again.</summary>
+    public static float levelMoneyBanked;
     public static int easterEggItemsGot, easterEggItemsRequired;
     public static GameObject tutorialClass;
 
@@ -81,7 +83,7 @@ public partial class Game : Component
     /// <summary>Clears the challenge state between races; the money only when asked.</summary>
     public static void ResetFinishData(bool resetMoney)
     {
-        if (resetMoney) levelMoney = 0f;
+        if (resetMoney) levelMoney = levelMoneyBanked = 0f;
         delivery = false;
         timerIsRunning = false;
         challengeTime = challengePath = challengePathSimple = challengeCombo = false;

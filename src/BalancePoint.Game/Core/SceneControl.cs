@@ -152,11 +152,18 @@ public sealed class SceneControl : Component
     public void GoToScene(string scene)
     {
         if (DataManager.wasHacked) return;
+        // Two ways out in one frame ("r" and Esc) are one scene change: the first one asked for wins.
+        if (GameLoop.Current.Scenes.IsLoading)
+        {
+            Log.Info("scene=" + scene + " ignored: a scene change is already under way");
+            return;
+        }
         AdsManager.instance?.DestroyBanner();
         Log.Info("scene=" + scene);
         if (Game.levelMoney > 0f)
         {
-            DataManager.m += Mathf.Min(Game.levelMoney, DataManager.maxMoneyEarn);
+            DataManager.m += Mathf.Min(Game.levelMoney - Game.levelMoneyBanked, DataManager.maxMoneyEarn);
+            Game.levelMoney = Game.levelMoneyBanked = 0f;
             if (settingsClass != null) settingsClass.timesPlayed++;
             DataManager.SaveGame();
         }
