@@ -74,6 +74,8 @@ internal sealed class DesktopApp
 
         int exitCode;
         var renderer = new SceneRenderer();
+        var targets = new TargetRenderer(renderer);
+        Camera.renderBackend = targets;
         try
         {
             var loop = new GameLoop();
@@ -92,6 +94,8 @@ internal sealed class DesktopApp
         }
         finally
         {
+            Camera.renderBackend = null;
+            targets.Dispose();
             renderer.Dispose();
             TextMetrics.Backend = null;
             atlas.Dispose();

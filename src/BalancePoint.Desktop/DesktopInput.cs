@@ -51,6 +51,27 @@ internal sealed class DesktopInput
         return list.ToArray();
     }
 
+    /// <summary>
+    /// Gamepad buttons as keys "joystick button 0" to "joystick button 9", in the usual order: the face buttons
+    /// A, B, X, Y, the shoulders, back, start and the stick presses.
+    /// </summary>
+    static readonly Rl.GamepadButton[] PadButtons =
+    {
+        Rl.GamepadButton.RightFaceDown, Rl.GamepadButton.RightFaceRight, Rl.GamepadButton.RightFaceLeft, Rl.GamepadButton.RightFaceUp,
+        Rl.GamepadButton.LeftTrigger1, Rl.GamepadButton.RightTrigger1, Rl.GamepadButton.MiddleLeft, Rl.GamepadButton.MiddleRight,
+        Rl.GamepadButton.LeftThumb, Rl.GamepadButton.RightThumb,
+    };
+    static readonly string[] PadButtonNames = BuildPadButtonNames();
+
+    static string[] BuildPadButtonNames()
+    {
+        var names = new string[10];
+        for (int i = 0; i < names.Length; i++) names[i] = "joystick button " + i;
+        return names;
+    }
+
+    static string PadButtonName(int i) => PadButtonNames[i];
+
     public void Copy(InputScript script, float deltaTime)
     {
         foreach (var (key, name) in Keys)
@@ -87,16 +108,19 @@ internal sealed class DesktopInput
 
         bool pad = IsGamepadAvailable(0);
         Input.gamepadConnected = pad;
+        for (int i = 0; i < PadButtons.Length; i++)
+            Input.SetKey(PadButtonName(i), (pad && IsGamepadButtonDown(0, PadButtons[i])) || (script != null && script.heldKeys.Contains(PadButtonName(i))));
         if (pad)
         {
             Input.gamepadLeftStick = new Vector2(GetGamepadAxisMovement(0, Rl.GamepadAxis.LeftX), GetGamepadAxisMovement(0, Rl.GamepadAxis.LeftY));
+            Input.gamepadRightStick = new Vector2(GetGamepadAxisMovement(0, Rl.GamepadAxis.RightX), GetGamepadAxisMovement(0, Rl.GamepadAxis.RightY));
             // Triggers rest at -1 and go to 1 when squeezed.
             Input.gamepadLeftTrigger = (GetGamepadAxisMovement(0, Rl.GamepadAxis.LeftTrigger) + 1f) * 0.5f;
             Input.gamepadRightTrigger = (GetGamepadAxisMovement(0, Rl.GamepadAxis.RightTrigger) + 1f) * 0.5f;
         }
         else
         {
-            Input.gamepadLeftStick = Vector2.Zero;
+            Input.gamepadLeftStick = Input.gamepadRightStick = Vector2.Zero;
             Input.gamepadLeftTrigger = Input.gamepadRightTrigger = 0f;
         }
 

@@ -52,12 +52,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public int DrawnLastFrame { get; private set; }
     public int CulledLastFrame { get; private set; }
 
-    public void Draw()
+    public void Draw() => Draw(Camera.main, null);
+
+    /// <summary>Draws through <paramref name="cam"/> into the window, or into <paramref name="target"/> when one is given.</summary>
+    public void Draw(Camera cam, Rl.RenderTexture2D? target)
     {
         frame++;
         DrawnLastFrame = CulledLastFrame = 0;
         GlMultisample.Set(QualitySettings.antiAliasing > 0);
-        Camera cam = Camera.main;
         if (cam == null)
         {
             ClearBackground(Rl.Color.Black);
@@ -68,6 +70,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SetupCamera(cam);
         Light sun = Light.sun;
         bool shadows = sun != null && sun.shadows && DrawShadowMap(sun);
+        // The shadow map has its own frame buffer: the target is bound only once it is drawn.
+        if (target is Rl.RenderTexture2D rt) BeginTextureMode(rt);
         ClearBackground(ToRl(sky ? RenderSettings.horizonColor : cam.backgroundColor));
 
         var view = new Rl.Camera3D
@@ -123,6 +127,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         particles.Draw(camRight, camUp);
         Rl.Rlgl.DrawRenderBatchActive();
         EndMode3D();
+        if (target != null) EndTextureMode();
         if (shadows)
         {
             Rl.Rlgl.ActiveTextureSlot(SceneShader.ShadowTextureSlot);

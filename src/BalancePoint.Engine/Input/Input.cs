@@ -35,8 +35,9 @@ public static class Input
     /// </summary>
     public static bool tiltFromDevices { get; set; }
 
-    /// <summary>Gamepad left stick and triggers, -1 to 1 (0 when none is connected).</summary>
+    /// <summary>Gamepad sticks and triggers, -1 to 1 (0 when none is connected). Its buttons are keys named "joystick button N".</summary>
     public static Vector2 gamepadLeftStick { get; set; }
+    public static Vector2 gamepadRightStick { get; set; }
     public static float gamepadRightTrigger { get; set; }
     public static float gamepadLeftTrigger { get; set; }
     public static bool gamepadConnected { get; set; }
@@ -184,7 +185,7 @@ public static class Input
         typed = "";
         mousePosition = Vector2.Zero;
         acceleration = new Vector3(0f, 0f, -1f);
-        gamepadLeftStick = Vector2.Zero;
+        gamepadLeftStick = gamepadRightStick = Vector2.Zero;
         gamepadConnected = false;
         tiltFromDevices = false;
     }

@@ -25,7 +25,46 @@ public sealed class Camera : Component
     /// <summary>Cameras draw in increasing depth; the desktop draws the main camera.</summary>
     public float depth;
 
-    public float aspect => Screen.height > 0 ? (float)Screen.width / Screen.height : 1f;
+    /// <summary>Where <see cref="Render"/> draws; null draws nothing off screen.</summary>
+    public RenderTexture targetTexture;
+
+    /// <summary>Draws this camera into render targets; set by the window's renderer.</summary>
+    public static ICameraRenderer renderBackend;
+
+    /// <summary>
+    /// Draws this camera's view into <see cref="targetTexture"/> now. Without a backend the target is filled with
+    /// the background colour, so headless code paths still produce a whole picture. False when nothing was drawn.
+    /// </summary>
+    public bool Render()
+    {
+        var target = targetTexture;
+        if (target == null) return false;
+        bool drawn;
+        if (renderBackend != null) drawn = renderBackend.Render(this, target);
+        else
+        {
+            FillWith(target.texture, backgroundColor);
+            drawn = true;
+        }
+        if (drawn) target.renderCount++;
+        return drawn;
+    }
+
+    static void FillWith(Texture2D texture, Color c)
+    {
+        var px = texture.pixels;
+        byte r = ToByte(c.r), g = ToByte(c.g), b = ToByte(c.b);
+        for (int i = 0; i < px.Length; i += 4)
+        {
+            px[i] = r; px[i + 1] = g; px[i + 2] = b; px[i + 3] = 255;
+        }
+    }
+
+    static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+
+    /// <summary>Width over height of what it draws into: its target while it has one, else the window.</summary>
+    public float aspect => targetTexture != null ? (float)targetTexture.width / targetTexture.height
+        : Screen.height > 0 ? (float)Screen.width / Screen.height : 1f;
 
     /// <summary>The enabled camera on an object tagged "MainCamera", else the first enabled camera; null if none.</summary>
     public static Camera main

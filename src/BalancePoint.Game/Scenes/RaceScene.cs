@@ -34,7 +34,7 @@ public static class RaceScene
         cam.backgroundColor = SceneCommon.Sky;
         cam.farClipPlane = 900f;
         cam.fieldOfView = 60f;
-        camGo.AddComponent<ChaseCamera>();
+        camGo.AddComponent<MotoCamera>();
 
         new GameObject("Game").AddComponent<Game>();
         MotoUI.Build(canvas);
