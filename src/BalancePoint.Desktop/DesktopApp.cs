@@ -14,6 +14,8 @@ using BalancePoint.Engine.Rendering;
 using BalancePoint.Engine.Services;
 using BalancePoint.Engine.Storage;
 using BalancePoint.Engine.UI;
+using BalancePoint.Game.Core;
+using BalancePoint.Game.UI;
 
 /// <summary>The window, the devices and the frame: input in, one loop tick, the scene and the UI drawn.</summary>
 internal sealed class DesktopApp
@@ -40,6 +42,9 @@ internal sealed class DesktopApp
     {
         if (options.seed is int seed) Random.InitState(seed);
         if (options.dataDir != null) DataFolder.SetRoot(options.dataDir);
+        Settings.startLanguage = options.lang != null ? Translate.LanguageOfCode(options.lang)
+            : Translate.LanguageOfLocale(Environment.GetEnvironmentVariable("LC_ALL"), Environment.GetEnvironmentVariable("LC_MESSAGES"),
+                Environment.GetEnvironmentVariable("LANG"));
         if (options.script != null)
         {
             try { script = InputScript.Load(options.script); }

@@ -16,10 +16,12 @@ internal sealed class DesktopOptions
     public string script;
     public string checkScreenshot;
     public int minColours = 8;
+    /// <summary>"en", "pt" or "es"; null follows the desktop's locale.</summary>
+    public string lang;
 
     public const string Usage =
         "Usage: BalancePoint [--scene NAME] [--frames N] [--screenshot FILE] [--data DIR] [--size WxH]\n" +
-        "                    [--fullscreen] [--seed N] [--script FILE]\n" +
+        "                    [--fullscreen] [--seed N] [--script FILE] [--lang en|pt|es]\n" +
         "       BalancePoint --check-screenshot FILE [--min-colours N]";
 
     /// <summary>Reads the arguments; on a bad one returns null and says why.</summary>
@@ -60,6 +62,13 @@ internal sealed class DesktopOptions
                             break;
                         }
                     case "--script": o.script = Next(); break;
+                    case "--lang":
+                        {
+                            string v = Next().ToLowerInvariant();
+                            if (v is not ("en" or "pt" or "es")) throw new FormatException("--lang expects en, pt or es, not '" + v + "'");
+                            o.lang = v;
+                            break;
+                        }
                     case "--check-screenshot": o.checkScreenshot = Next(); break;
                     case "--min-colours": o.minColours = NextInt(1); break;
                     case "--size":

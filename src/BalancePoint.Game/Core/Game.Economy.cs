@@ -178,6 +178,9 @@ public partial class Game
 
     public float GetBonusReward() => levelMoney + Whole(levelMoney * 0.5f);
 
+    /// <summary>What a rewarded advert adds to this ride's money now.</summary>
+    public static float rewardedBonus => Whole(levelMoney * 0.5f);
+
     /// <summary>Debug money.</summary>
     public void EarnMoney(float amount)
     {

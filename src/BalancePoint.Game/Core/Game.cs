@@ -123,12 +123,8 @@ public partial class Game : Component
         showStamina = !editingTrack && !showFuel;
     }
 
-    /// <summary>A translated text, or the given English while the translation table lacks it.</summary>
-    public static string Text(string key, string english)
-    {
-        string t = Translate.GetTranslation(key);
-        return t == key ? english : t;
-    }
+    /// <summary>A translated text; the given English only while no table is filled (a bare test scene).</summary>
+    public static string Text(string key, string english) => Translate.set ? Translate.GetTranslation(key) : english;
 
     public override void OnDestroy()
     {

@@ -24,6 +24,9 @@ public sealed class Settings : Component
     public int framerateTarget = 60;
     public int bikeDamage = 1;              // pref
     public int lang = 1;
+
+    /// <summary>The language a run starts in (the desktop's locale or its command line); -1 keeps <see cref="lang"/>.</summary>
+    public static int startLanguage = 0;
     public int timesPlayed = 1;             // pref
     public int freeGameTrafficLevel = 1;
     public int freeGameBikesLevel;
@@ -95,6 +98,7 @@ public sealed class Settings : Component
             return;
         }
         instance = this;
+        if (startLanguage >= 0) lang = startLanguage;
         GameObject.DontDestroyOnLoad(gameObject);
         requestedFrameRate = framerateTarget;
         averageFps = new List<int> { 0, 0, 0, 0, 0 };

@@ -259,7 +259,7 @@ public partial class BikesManager
 
     /// <summary>The translation of a key, or the English text while the table lacks it.</summary>
     public static string Tr(string key, string english) =>
-        Translate.dic.TryGetValue(key, out string text) ? text : english;
+        Game.Text(key, english);
 
     /// <summary>A whole amount of money in its shortest form: 12000, not 12,000.00.</summary>
     public static string Plain(float value) => value.ToString(CultureInfo.InvariantCulture);

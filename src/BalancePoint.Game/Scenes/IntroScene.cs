@@ -24,11 +24,13 @@ public static class IntroScene
         Showroom.StandingBike(new BikeTuning(), Vector3.Zero, Rotation.Euler(0f, -20f, 0f));
 
         SceneCommon.Title(canvas, "txtTitle", "BALANCE POINT", -90f, 84);
-        UiFactory.CreateText(canvas, "txtTagline", "Find the balance point. Hold it. Get paid.", 28, new Color(0.85f, 0.87f, 0.9f),
+        var tagline = UiFactory.CreateText(canvas, "txtTagline", "Find the balance point. Hold it. Get paid.", 28, new Color(0.85f, 0.87f, 0.9f),
             TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0f, -170f), new Vector2(1000f, 40f));
+        Translate.Bind(tagline, "txtTagline");
         UiFactory.CreateText(canvas, "txtVersion", "v", 22, new Color(0.7f, 0.72f, 0.76f), TextAnchor.LowerRight,
             new Vector2(1f, 0f), new Vector2(-20f, 16f), new Vector2(300f, 30f), pivot: new Vector2(1f, 0f));
-        SceneCommon.MenuButton(canvas, "btStart", "START", new Vector2(0.5f, 0f), new Vector2(0f, 110f),
-            () => GameObject.FindObjectOfType<PopupManager>()?.CreatePopupGameType());
+        var start = SceneCommon.MenuButton(canvas, "btStart", "START", new Vector2(0.5f, 0f), new Vector2(0f, 110f),
+            () => GameObject.FindObjectOfType<PopupManager>()?.CreatePopupGameType()).gameObject;
+        Translate.Bind(start, "init");
     }
 }

@@ -30,6 +30,9 @@ public static class LevelsScene
 
         var manager = new GameObject("LevelManager").AddComponent<LevelManager>();
         manager.txtGameMode = SceneCommon.Title(canvas, "txtGameMode", free ? "FREE RIDE" : "TRACKS", -60f, 60);
+        var title = manager.txtGameMode.gameObject;
+        if (free) Translate.Bind(title, "freeGame");
+        else Translate.Bind(title, "tracks");
 
         var bts = UiFactory.CreateUiObject(canvas, "btsLevels");
         bts.GetComponent<RectTransform>().Stretch();
@@ -44,20 +47,23 @@ public static class LevelsScene
             float x = (col - (inRow - 1) * 0.5f) * 295f;
             float y = 110f - row * 145f;
             string label = n + "  " + LevelInfo.For(n).name;
-            UiFactory.CreateButton(bts.transform, "btLevel" + n, label, new Vector2(0.5f, 0.5f), new Vector2(x, y), size,
+            var bt = UiFactory.CreateButton(bts.transform, "btLevel" + n, label, new Vector2(0.5f, 0.5f), new Vector2(x, y), size,
                 () => manager.SelectLevel(level), LevelColor);
+            bt.AddComponent<LevelLabel>().level = n;
         }
         if (!free) BuildModeRow(bts.transform);
 
         manager.panelSpeedCheck = BuildSpeedCheck(canvas, manager);
-        SceneCommon.MenuButton(canvas, "btBack", "BACK", new Vector2(0f, 0f), new Vector2(200f, 90f),
-            () => SceneCommon.Control.GoToScene(SceneNames.bikes), new Vector2(240f, 72f));
+        var back = SceneCommon.MenuButton(canvas, "btBack", "BACK", new Vector2(0f, 0f), new Vector2(200f, 90f),
+            () => SceneCommon.Control.GoToScene(SceneNames.bikes), new Vector2(240f, 72f)).gameObject;
+        Translate.Bind(back, "back");
     }
 
     static void BuildModeRow(Transform parent)
     {
-        UiFactory.CreateText(parent, "txtMode", "MODE", 26, new Color(0.75f, 0.77f, 0.8f), TextAnchor.MiddleRight,
+        var caption = UiFactory.CreateText(parent, "txtMode", "MODE", 26, new Color(0.75f, 0.77f, 0.8f), TextAnchor.MiddleRight,
             new Vector2(0.5f, 0f), new Vector2(-330f, 190f), new Vector2(140f, 40f));
+        Translate.Bind(caption, "mode");
         for (int mode = 1; mode <= 3; mode++)
         {
             int m = mode;

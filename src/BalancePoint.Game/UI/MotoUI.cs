@@ -33,17 +33,14 @@ public sealed class MotoUI : Component
     public Text txtWheelieAngle;
     public Text txtCombo;
     public Text txtTime;
-    public Text txtMessage;
 
-    /// <summary>Seconds a message of the law stays up.</summary>
-    public float messageTime = 6f;
     /// <summary>How fast the energy bar fades in and out, alpha per second.</summary>
     public float energyFadeRate = 3f;
 
     Moto moto;
     Game game;
+    int shownCombo = -1;
     MotoHitManager hitManager;
-    float messageHideAt = -1f;
 
     static readonly Color GaugeBack = new(0.05f, 0.06f, 0.08f, 0.75f);
     static readonly Color BarBack = new(0.2f, 0.21f, 0.24f);
@@ -81,16 +78,14 @@ public sealed class MotoUI : Component
         ui.rpmFill.type = ImageType.Filled;
         ui.rpmFill.fillAmount = 0f;
         BuildTurbo(hud.transform, ui);
-        ui.txtControls = UiFactory.CreateText(canvas, "txtControls",
-            "W/Up throttle   S/Down brake   A/D steer   Space wheelie   X rear lift   E/Q gears   Shift clutch   F limiter   1-0 stunts   P pause   R restart   Esc levels",
-            18, new Color(1f, 1f, 1f, 0.8f), TextAnchor.UpperLeft, new Vector2(0f, 1f), new Vector2(20f, -52f), new Vector2(1240f, 28f), pivot: new Vector2(0f, 1f)).GetComponent<Text>();
+        ui.txtControls = UiFactory.CreateText(canvas, "txtControls", "", 18, new Color(1f, 1f, 1f, 0.8f), TextAnchor.UpperLeft,
+            new Vector2(0f, 1f), new Vector2(20f, -52f), new Vector2(1240f, 28f), pivot: new Vector2(0f, 1f)).GetComponent<Text>();
+        ui.txtControls.resizeTextForBestFit = true;
+        ui.txtControls.wrap = false;
+        Translate.Bind(ui.txtControls.gameObject, "controlsHelp");
 
         BuildTop(canvas, ui);
         BuildWheelie(canvas, ui);
-        ui.txtMessage = UiFactory.CreateText(canvas, "txtMessage", "", 30, Color.White, TextAnchor.MiddleCenter,
-            new Vector2(0.5f, 0f), new Vector2(0f, 240f), new Vector2(900f, 44f)).GetComponent<Text>();
-        ui.txtMessage.outline = true;
-        ui.txtMessage.gameObject.SetActive(false);
         return ui;
     }
 
@@ -102,8 +97,9 @@ public sealed class MotoUI : Component
         rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 0.5f);
         rt.anchoredPosition = new Vector2(0f, -73f);
         rt.sizeDelta = new Vector2(320f, 14f);
-        UiFactory.CreateText(ui.turboGauge.transform, "label", "TURBO", 14, Muted, TextAnchor.MiddleLeft,
+        var label = UiFactory.CreateText(ui.turboGauge.transform, "label", "TURBO", 14, Muted, TextAnchor.MiddleLeft,
             new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(60f, 14f));
+        Translate.Bind(label, "turbo");
         UiFactory.CreatePanel(ui.turboGauge.transform, "back", new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-125f, 0f),
             new Vector2(250f, 10f), BarBack);
         ui.turboFill = UiFactory.CreatePanel(ui.turboGauge.transform, "fill", new Vector2(1f, 0.5f), new Vector2(1f, 0.5f),
@@ -122,22 +118,25 @@ public sealed class MotoUI : Component
         ui.txtLevelMoney = UiFactory.CreateText(top, "txtLevelMoney", "$ 0", 44, MoneyColor, TextAnchor.MiddleRight,
             new Vector2(0.5f, 1f), new Vector2(0f, -34f), new Vector2(270f, 56f)).GetComponent<Text>();
         ui.txtLevelMoney.fontStyle = FontStyle.Bold;
-        ui.fuelGauge = Gauge(top, "fuelGauge", "FUEL", -85f, FuelColor, out ui.fuelFill);
-        ui.staminaGauge = Gauge(top, "staminaGauge", "STAMINA", -85f, StaminaColor, out ui.staminaFill);
+        ui.fuelGauge = Gauge(top, "fuelGauge", "fuel", -85f, FuelColor, out ui.fuelFill);
+        ui.staminaGauge = Gauge(top, "staminaGauge", "stamina", -85f, StaminaColor, out ui.staminaFill);
         ui.staminaGauge.SetActive(false);
-        var energy = Gauge(top, "energySlider", "ENERGY", -122f, EnergyColor, out ui.energyFill);
+        var energy = Gauge(top, "energySlider", "energy", -122f, EnergyColor, out ui.energyFill);
         ui.energyGroup = energy.AddComponent<CanvasGroup>();
     }
 
-    static GameObject Gauge(Transform parent, string name, string label, float y, Color color, out Image fillImage)
+    static GameObject Gauge(Transform parent, string name, string key, float y, Color color, out Image fillImage)
     {
         var go = UiFactory.CreateUiObject(parent, name);
         var rt = go.GetComponent<RectTransform>();
         rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 1f);
         rt.anchoredPosition = new Vector2(0f, y);
         rt.sizeDelta = new Vector2(270f, 26f);
-        UiFactory.CreateText(go.transform, "label", label, 18, Muted, TextAnchor.MiddleLeft,
+        var label = UiFactory.CreateText(go.transform, "label", key.ToUpperInvariant(), 18, Muted, TextAnchor.MiddleLeft,
             new Vector2(0f, 0.5f), new Vector2(45f, 0f), new Vector2(90f, 26f));
+        label.GetComponent<Text>().resizeTextForBestFit = true;
+        label.GetComponent<Text>().wrap = false;
+        label.AddComponent<Translate>().id = key;
         UiFactory.CreatePanel(go.transform, "back", new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-90f, 0f),
             new Vector2(180f, 16f), BarBack).GetComponent<Image>().cornerRadius = 8f;
         fillImage = UiFactory.CreatePanel(go.transform, "fill", new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-90f, 0f),
@@ -177,22 +176,8 @@ public sealed class MotoUI : Component
 
     public override void OnDestroy() => Game.Message -= ShowMessage;
 
-    /// <summary>Shows a message of the race for a few seconds; a second message replaces the first.</summary>
-    public void ShowMessage(string key)
-    {
-        txtMessage.text = Game.Text(key, MessageEnglish(key));
-        txtMessage.gameObject.SetActive(true);
-        messageHideAt = Time.unscaledTime + messageTime;
-    }
-
-    static string MessageEnglish(string key) => key switch
-    {
-        "txtSpeeding" => "Speeding! The police may come after you.",
-        "txtDangerousManeuver" => "Dangerous manoeuvre! The police may come after you.",
-        "txtModifiedVehicle" => "Modified vehicle! The police may come after you.",
-        "txtWithoutHelmet" => "Riding without a helmet! The police may come after you.",
-        _ => key,
-    };
+    /// <summary>A message of the race (the law's warnings): the message popup, hiding by itself.</summary>
+    public void ShowMessage(string key) => PopupManager.Message(key, autoHide: true);
 
     public override void LateUpdate()
     {
@@ -206,11 +191,6 @@ public sealed class MotoUI : Component
         rpmFill.color = moto.highRpm ? RpmRed : RpmColor;
         if (turboGauge.activeSelf != moto.turbo) turboGauge.SetActive(moto.turbo);
         if (moto.turbo) turboFill.fillAmount = Mathf.Clamp01(moto.turboPression / 100f);
-        if (messageHideAt >= 0f && Time.unscaledTime >= messageHideAt)
-        {
-            txtMessage.gameObject.SetActive(false);
-            messageHideAt = -1f;
-        }
         if (game == null) return;
 
         hudTop.SetActive(!game.editingTrack && !game.photoMode && !Game.raceFinish);
@@ -248,7 +228,11 @@ public sealed class MotoUI : Component
         }
         bool showCombo = career && running && game.combo > 1 && moto.timeWheeling > 0.1f && moto.wheelieAngle > 1f;
         txtCombo.gameObject.SetActive(showCombo);
-        if (showCombo) txtCombo.text = game.combo.ToString(CultureInfo.InvariantCulture) + "x combo";
+        if (showCombo && game.combo != shownCombo)
+        {
+            shownCombo = game.combo;
+            txtCombo.text = game.combo.ToString(CultureInfo.InvariantCulture) + "x " + Translate.GetTranslation("combo");
+        }
         bool showTime = career && Game.timerIsRunning && (Game.challengeTime || Game.challengeCombo);
         txtTime.gameObject.SetActive(showTime);
         if (showTime) txtTime.text = Functions.FormatTime(Game.levelTime);

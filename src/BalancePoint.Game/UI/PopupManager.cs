@@ -114,8 +114,9 @@ public sealed class PopupManager : Component
         if (existing != null) return existing;
         var canvas = UiFactory.CreateCanvas(popupLoading, 100).transform;
         UiFactory.CreatePanel(canvas, "bg", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero, new Color(0.03f, 0.03f, 0.05f, 0.92f));
-        UiFactory.CreateText(canvas, "txtLoading", "LOADING...", 44, Color.White, TextAnchor.MiddleCenter,
+        var text = UiFactory.CreateText(canvas, "txtLoading", "LOADING...", 44, Color.White, TextAnchor.MiddleCenter,
             new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600f, 80f));
+        Translate.Bind(text, "txtLoading");
         return canvas.gameObject;
     }
 

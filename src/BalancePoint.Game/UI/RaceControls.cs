@@ -26,6 +26,9 @@ public sealed class RaceControls : Component
     public Text txtControlMode;
 
     Moto moto;
+    string shownModeKey;
+
+    static readonly string[] modeKeys = Translate.Keys("controlsKeyboard", "controlsTouch", "controlsTiltPad", "controlsTiltKeys", "controlsSlider");
 
     static readonly Color Pedal = new(0.15f, 0.16f, 0.2f, 0.72f);
     static readonly Color Throttle = new(0.16f, 0.55f, 0.28f, 0.8f);
@@ -77,6 +80,7 @@ public sealed class RaceControls : Component
     static void Button(Transform parent, string name, string label, BikeButtonKind kind, Vector2 anchor, Vector2 pos, Vector2 size, Color color)
     {
         var go = UiFactory.CreateButton(parent, name, label, anchor, pos, size, null, color);
+        if (label.Length > 1) go.transform.Find("Text").gameObject.AddComponent<Translate>().id = name == "btCorte" ? "btLimiter" : name;
         go.AddComponent<BikeButton>().kind = kind;
     }
 
@@ -101,7 +105,7 @@ public sealed class RaceControls : Component
         if (moto == null) return;
         if (moto.joyClass == null) moto.joyClass = joystick;
         if (moto.throttleSlider == null) moto.throttleSlider = throttleSlider;
-        if (Platform.isDesktop && Input.GetKeyDown("tab")) CycleControlMode();
+        if (Platform.isDesktop && Input.GetKeyDown("tab") && PopupManager.Top() == null) CycleControlMode();
         Input.tiltFromDevices = Platform.isDesktop && moto.controlMode == ControlMode.accelerometer;
         ShowFor(moto.controlMode);
     }
@@ -125,16 +129,16 @@ public sealed class RaceControls : Component
         SetActive(buttonsGroup, buttons);
         SetActive(stickGroup, mode == ControlMode.touch);
         SetActive(sliderGroup, mode == ControlMode.slider);
-        string text = mode switch
+        string key = mode switch
         {
-            ControlMode.touch => "Controls: touch buttons and stick (Tab to change)",
-            ControlMode.accelerometer => Input.gamepadConnected
-                ? "Controls: tilt from the gamepad stick, with buttons (Tab to change)"
-                : "Controls: tilt with A/D, with buttons (Tab to change)",
-            ControlMode.slider => "Controls: throttle slider",
-            _ => "Controls: keyboard (Tab to change)",
+            ControlMode.touch => modeKeys[1],
+            ControlMode.accelerometer => Input.gamepadConnected ? modeKeys[2] : modeKeys[3],
+            ControlMode.slider => modeKeys[4],
+            _ => modeKeys[0],
         };
-        if (txtControlMode.text != text) txtControlMode.text = text;
+        if (key == shownModeKey) return;
+        shownModeKey = key;
+        txtControlMode.text = Translate.GetTranslation(key);
     }
 
     static void SetActive(GameObject go, bool active)
