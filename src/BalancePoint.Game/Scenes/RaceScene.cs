@@ -35,6 +35,7 @@ public static class RaceScene
         cam.farClipPlane = 900f;
         cam.fieldOfView = 60f;
         camGo.AddComponent<MotoCamera>();
+        camGo.AddComponent<PhotoMode>();
 
         new GameObject("Game").AddComponent<Game>();
         MotoUI.Build(canvas);
