@@ -49,6 +49,14 @@ public static class Physics
         int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
         Raycast(ray.origin, ray.direction, out _, maxDistance, layerMask, queryTriggerInteraction);
 
+    /// <summary>The nearest hit along the ray that is not one of <paramref name="ignored"/>'s own colliders: a vehicle looking past its own body.</summary>
+    public static bool Raycast(Rigidbody ignored, Vector3 origin, Vector3 direction, out RaycastHit hitInfo, float maxDistance,
+        int layerMask, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.Ignore)
+    {
+        hitInfo = default;
+        return World != null && World.CastRay(origin, direction, out hitInfo, maxDistance, layerMask, queryTriggerInteraction, ignored?.body, false);
+    }
+
     /// <summary>A ray from <paramref name="start"/> that stops at <paramref name="end"/>.</summary>
     public static bool Linecast(Vector3 start, Vector3 end, out RaycastHit hitInfo, int layerMask = DefaultRaycastLayers,
         QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)

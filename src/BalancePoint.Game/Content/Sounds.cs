@@ -16,6 +16,8 @@ public static class Sounds
 
     public const string engine = "engine";
     public const string freewheel = "freewheel";
+    /// <summary>The traffic's sounds: a car's engine is the same loop, pitched low.</summary>
+    public const string carEngine = engine, horn = "horn", skid = "skid", siren = "siren";
 
     /// <summary>Effects the audio manager offers by name.</summary>
     public static readonly string[] EffectNames =
@@ -49,6 +51,9 @@ public static class Sounds
         "fireshot" => Backfire(),
         engine => Engine(),
         freewheel => FreewheelTick(),
+        horn => Horn(),
+        skid => Whoosh(0.7f, 1800f, 3500f, 59),
+        siren => Siren(),
         _ => null,
     };
 
@@ -190,6 +195,38 @@ public static class Sounds
         }
         Edges(d);
         Normalize(d, 0.6f);
+        return d;
+    }
+
+    /// <summary>A car horn: two clashing reedy notes, a major third apart, held a second.</summary>
+    static float[] Horn()
+    {
+        var d = Buffer(1.1f);
+        for (int i = 0; i < d.Length; i++)
+        {
+            float t = T(i);
+            float a = 0f;
+            for (int h = 1; h <= 5; h++) a += (Sine(415f * h, t) + Sine(523f * h, t)) / h;
+            d[i] = MathF.Tanh(a * 0.9f);
+        }
+        Edges(d, 0.02f);
+        Normalize(d, 0.6f);
+        return d;
+    }
+
+    /// <summary>A police siren's wail, rising and falling once a loop so it repeats without a seam.</summary>
+    static float[] Siren()
+    {
+        var d = Buffer(2f);
+        float phase = 0f;
+        for (int i = 0; i < d.Length; i++)
+        {
+            float u = (float)i / d.Length;
+            float hz = 650f + 550f * (0.5f - 0.5f * MathF.Cos(2f * MathF.PI * u));
+            phase += 2f * MathF.PI * hz / Rate;
+            d[i] = MathF.Sin(phase) * 0.8f + MathF.Sin(2f * phase) * 0.2f;
+        }
+        Normalize(d, 0.5f);
         return d;
     }
 

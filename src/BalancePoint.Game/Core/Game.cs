@@ -54,6 +54,9 @@ public partial class Game : Component
     public bool policeChasing;
     public GameObject player;
     public Moto opponentBike;
+    public bool opponentBikeFasterThanPlayer;
+    /// <summary>Level of the drag-race challenge being ridden.</summary>
+    public int dragRaceLevel = 1;
     public Transform raceFinishItem;
     public float playerDistanceTraveled, opponentDistanceTraveled, raceTotalDistace;
     public bool racePlayerWinning;

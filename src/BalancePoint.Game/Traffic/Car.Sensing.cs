@@ -1,0 +1,187 @@
+using System.Numerics;
+
+namespace BalancePoint.Game.Traffic;
+
+using BalancePoint.Engine.Core;
+using BalancePoint.Engine.Mathematics;
+using BalancePoint.Engine.Physics;
+using BalancePoint.Game.Bike;
+using BalancePoint.Game.Core;
+
+/// <summary>What the car sees: the vehicles ahead and behind in its lane, the lanes beside it, where it is across the road, the player.</summary>
+public partial class Car
+{
+    public Transform vehicleAhead, vehicleBack;
+    public float distFromAhead = float.PositiveInfinity, distFromBack = float.PositiveInfinity;
+    public bool playerInFront;
+
+    // The vehicle found ahead and behind, as a car or a bike.
+    internal Car aheadCar, backCar;
+    internal Moto aheadBike, backBike;
+    MotoDriveAids playerAids;
+
+    /// <summary>What the rays look for: other vehicles, walls and obstacles, the player's bike.</summary>
+    public int vehicleLayers = Settings.obstaclesLayer | (1 << Layers.PlayerBike);
+    /// <summary>The road's edges, for the car's place across the road.</summary>
+    public int roadLimitsLayer = 1 << Layers.Walls;
+
+    static readonly float[] AheadAngles = { -3f, 0f, 3f };
+    static readonly float[] BackAngles = { 177f, 180f, 183f };
+    static readonly float[] RightAngles = { 30f, 60f, 90f, 120f, 150f };
+    static readonly float[] LeftAngles = { -150f, -120f, -90f, -60f, -30f };
+
+    void UpdateCarsAround()
+    {
+        FindVehicle(AheadAngles, ahead: true);
+        FindVehicle(BackAngles, ahead: false);
+    }
+
+    void FindVehicle(float[] angles, bool ahead)
+    {
+        Transform found = null;
+        Car car = null;
+        Moto bike = null;
+        for (int i = 0; i < angles.Length && found == null; i++)
+        {
+            Vector3 dir = Rotation.Rotate(Rotation.AngleAxis(angles[i], transform.up), transform.forward);
+            if (!Physics.Raycast(rb, SensorPosition, dir, out var hit, sensorLength, vehicleLayers)) continue;
+            var body = hit.rigidbody;
+            if (body == null) continue;
+            var c = body.GetComponent<Car>();
+            var m = c == null ? body.GetComponent<Moto>() : null;
+            if (c == null && m == null) continue;
+            bool onThatSide = Vector3.Dot(body.transform.position - transform.position, transform.forward) > 0f == ahead;
+            if (!onThatSide || !InMyLane(c, m)) continue;
+            found = body.transform;
+            car = c;
+            bike = m;
+        }
+        if (ahead)
+        {
+            vehicleAhead = found; aheadCar = car; aheadBike = bike;
+        }
+        else
+        {
+            vehicleBack = found; backCar = car; backBike = bike;
+        }
+    }
+
+    bool InMyLane(Car c, Moto m)
+    {
+        if (c != null) return c.lane == lane || c.laneToMerge == lane;
+        var aids = m.GetComponent<MotoDriveAids>();
+        return aids != null && aids.lane == lane;
+    }
+
+    /// <summary>The front of the car, where its rays start.</summary>
+    Vector3 SensorPosition => sensor != null ? sensor.position : transform.position + transform.forward * (vehicleLength * 0.5f);
+
+    void UpdateDistances()
+    {
+        distFromAhead = GapTo(vehicleAhead, 1f);
+        distFromBack = GapTo(vehicleBack, -1f);
+    }
+
+    /// <summary>Distance to a vehicle, from a point well forward (or back) on a long vehicle so a bus keeps a bus's gap.</summary>
+    float GapTo(Transform other, float side)
+    {
+        if (other == null || !other.gameObject.activeInHierarchy) return float.PositiveInfinity;
+        Vector3 from = transform.position;
+        if (vehicleLength > 5f) from += transform.forward * (side * 0.8f * vehicleLength);
+        return Vector3.Distance(from, other.position);
+    }
+
+    void UpdateSideClearance()
+    {
+        leftClear = willMergeLeft && IsSideClear(left: true);
+        rightClear = willMergeRight && IsSideClear(left: false);
+    }
+
+    /// <summary>No vehicle going our way in the lane beside us on that side, and no wall where the road has one.</summary>
+    public bool IsSideClear(bool left)
+    {
+        int neighbour = LaneTowards(left);
+        var angles = left ? LeftAngles : RightAngles;
+        for (int i = 0; i < angles.Length; i++)
+        {
+            Vector3 dir = Rotation.Rotate(Rotation.AngleAxis(angles[i], transform.up), transform.forward);
+            if (!Physics.Raycast(rb, SensorPosition, dir, out var hit, sensorLength, vehicleLayers)) continue;
+            if (hit.collider != null && hit.collider.gameObject.CompareTag(Tags.wall) && ((!left && lane == 2) || (left && lane == 3)))
+            {
+                Log.Info(name + ": obstacle in " + (left ? "left" : "right"));
+                return false;
+            }
+            var body = hit.rigidbody;
+            if (body == null) continue;
+            var c = body.GetComponent<Car>();
+            if (c != null && c != this && c.goingTo == goingTo && (c.lane == neighbour || c.laneToMerge == neighbour)) return false;
+            if (c == null && body.GetComponent<Moto>() != null && !(police && chasing)) return false;
+        }
+        return true;
+    }
+
+    void UpdatePositionIntrack()
+    {
+        if (PositionFromMarkers(out float p))
+        {
+            positionInTrack = p;
+            outsideTrack = false;
+            return;
+        }
+        Vector3 origin = SensorPosition;
+        bool l = Physics.Raycast(rb, origin, -transform.right, out var hl, 30f, roadLimitsLayer);
+        bool r = Physics.Raycast(rb, origin, transform.right, out var hr, 30f, roadLimitsLayer);
+        outsideTrack = !l && !r;
+        if (l && r) positionInTrack = hl.distance / (hl.distance + hr.distance) * 100f;
+        else if (l) positionInTrack = 100f;
+        else if (r) positionInTrack = 0f;
+    }
+
+    /// <summary>
+    /// The car's place across a road tile from the tile's own lane markers, counted from the tile's left edge
+    /// like the lane numbers, whichever way the car drives.
+    /// </summary>
+    bool PositionFromMarkers(out float position)
+    {
+        position = 50f;
+        var road = laneGizmoTarget != null ? laneGizmoTarget.road : currentRoadClass;
+        if (road == null) return false;
+        int low = 0, high = 0;
+        for (int l = 1; l <= 4; l++)
+        {
+            if (road.LaneGizmos(l).Count == 0) continue;
+            if (low == 0) low = l;
+            high = l;
+        }
+        if (low == 0 || high == low) return false;
+        var lowList = road.LaneGizmos(low);
+        var highList = road.LaneGizmos(high);
+        int i = Math.Clamp(laneGizmoIndex, 0, Math.Min(lowList.Count, highList.Count) - 1);
+        Vector3 a = lowList[i].transform.position, b = highList[i].transform.position;
+        Vector3 across = b - a;
+        across.Y = 0f;
+        float len2 = across.LengthSquared();
+        if (len2 < 0.01f) return false;
+        Vector3 rel = transform.position - a;
+        rel.Y = 0f;
+        float t = Vector3.Dot(rel, across) / len2;
+        position = ((low - 0.5f) + t * (high - low)) / 4f * 100f;
+        return true;
+    }
+
+    void UpdateDistanceToPlayer()
+    {
+        if (playerBike == null)
+        {
+            distanceToPlayer = float.PositiveInfinity;
+            return;
+        }
+        var game = cmClass != null ? cmClass.gameClass : null;
+        var target = game != null && game.offBike && game.player != null ? game.player.transform : playerBike.transform;
+        distanceToPlayer = Vector3.Distance(transform.position, target.position);
+        playerAids ??= playerBike.GetComponent<MotoDriveAids>();
+    }
+
+    void UpdatePlayerInFront() =>
+        playerInFront = playerBike != null && Functions.IsObjectInFront(transform, playerBike.transform, 15f);
+}
