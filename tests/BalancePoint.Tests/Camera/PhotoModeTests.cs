@@ -8,6 +8,7 @@ using BalancePoint.Engine.Rendering;
 using BalancePoint.Engine.UI;
 using BalancePoint.Game.Core;
 using BalancePoint.Game.Rider;
+using BalancePoint.Game.UI;
 using BalancePoint.Tests.Race;
 
 public class PhotoModeTests
@@ -107,7 +108,7 @@ public class PhotoModeTests
         File.WriteAllText(blocker, "not a folder");
         Photo().Enter();
         Assert.Null(Photo().TakePhoto());
-        Assert.Contains("could not be saved", Photo().txtPhotoMessage.text);
+        Assert.Contains(Translate.GetTranslation("photoNotSaved"), Photo().txtPhotoMessage.text);
         Assert.Equal("not a folder", File.ReadAllText(blocker));
         Assert.True(Photo().active);
         Photo().Exit();

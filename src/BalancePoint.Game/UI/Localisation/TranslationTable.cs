@@ -285,5 +285,10 @@ public static class TranslationTable
         new("levelName7", "CUSTOM CITY", "CIDADE PERSONALIZADA", "CIUDAD PERSONALIZADA"),
         new("txtTagline", "Find the balance point. Hold it. Get paid.", "Encontre o ponto de equilíbrio. Segure. Ganhe dinheiro.", "Encuentra el punto de equilibrio. Mantenlo. Cobra."),
         new("txtLinks", "FOLLOW US", "SIGA-NOS", "SÍGUENOS"),
+        new("photoHelp", "Drag to turn around the bike   Wheel to zoom   Enter to save   O to ride on", "Arraste para girar em volta da moto   Roda para zoom   Enter salva   O volta à pilotagem", "Arrastra para girar alrededor de la moto   Rueda para zoom   Enter guarda   O para seguir"),
+        new("takePhoto", "SAVE PHOTO", "SALVAR FOTO", "GUARDAR FOTO"),
+        new("photoSaved", "Photo saved: ", "Foto salva: ", "Foto guardada: "),
+        new("photoNotSaved", "The photo could not be saved (", "Não foi possível salvar a foto (", "No se pudo guardar la foto ("),
+        new("photoNothingLost", "Nothing was lost: your ride and your pictures are as they were.", "Nada foi perdido: sua corrida e suas fotos continuam como estavam.", "No se perdió nada: tu carrera y tus fotos siguen como estaban."),
     };
 }
