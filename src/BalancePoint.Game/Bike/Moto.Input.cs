@@ -80,12 +80,13 @@ public partial class Moto
         if (Input.GetKeyUp("q")) ShiftDown();
         if (Input.GetKeyDown("x") && speed > 9f) Rl(true);
         if (Input.GetKeyUp("x")) rl = false;
-        if (Input.GetKeyDown("s") && accelerate && CanBurnout()) burnout = true;
-        if (Input.GetKeyUp("s")) burnout = false;
-        bool shiftDown = Input.GetKeyDown("left shift") || Input.GetKeyDown("right shift");
-        bool shiftUp = Input.GetKeyUp("left shift") || Input.GetKeyUp("right shift");
-        if (shiftDown && !cantClutch) clutch = true;
-        if (shiftUp)
+        if (!noClutch) ReadClutchKeys();   // with the clutch option off the lever is not there
+    }
+
+    void ReadClutchKeys()
+    {
+        if ((Input.GetKeyDown("left shift") || Input.GetKeyDown("right shift")) && !cantClutch) clutch = true;
+        if (Input.GetKeyUp("left shift") || Input.GetKeyUp("right shift"))
         {
             CheckEnableClutchWheelie();
             clutch = false;
@@ -100,6 +101,29 @@ public partial class Moto
     }
 
     internal bool CanBurnout() => !bicycle && gear == 1 && !passenger;
+
+    /// <summary>Below this a bike counts as standing, so throttle and brake held together spin the rear instead of braking.</summary>
+    public float burnoutStartSpeed = 2f;
+    bool keyboardBurnout;
+
+    /// <summary>
+    /// Throttle and brake keys held together: at a standstill a burnout (the brake holds the front, the rear
+    /// spins, as with the two buttons); once rolling the brake wins.
+    /// </summary>
+    bool KeyboardBurnout()
+    {
+        bool throttleKey = Input.GetKey("w") || Input.GetKey("up");
+        bool brakeKey = Input.GetKey("s") || Input.GetKey("down");
+        bool starts = !burnout && MathF.Abs(speed) <= burnoutStartSpeed;
+        if (!throttleKey || !brakeKey || !CanBurnout() || !(burnout || starts))
+        {
+            if (keyboardBurnout) burnout = braking = false;
+            keyboardBurnout = false;
+            return false;
+        }
+        burnout = braking = keyboardBurnout = true;
+        return true;
+    }
 
     internal void ReadThrottle()
     {
@@ -120,7 +144,13 @@ public partial class Moto
         else if (controlMode == ControlMode.simple && !npc)
         {
             accel = Input.GetAxis("Vertical") * 10f;
-            accelerate = accel > 0.9f;
+            // Holding the wheelie key holds the throttle, as the touch wheelie button does, unless braking.
+            accelerate = accel > 0.9f || (wheelie && accel >= 0f);
+            if (KeyboardBurnout())
+            {
+                accel = 1f;
+                accelerate = true;
+            }
         }
         // The automatic wheelie throttle works only while the rider holds the throttle: letting go is how
         // the nose is brought back down.
@@ -188,7 +218,7 @@ public partial class Moto
 
     public void Clutch(bool on)
     {
-        if (crash || Game.settingBts) return;
+        if (crash || Game.settingBts || noClutch) return;
         if (on && !cantClutch)
         {
             clutch = true;

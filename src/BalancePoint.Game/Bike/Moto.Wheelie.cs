@@ -383,6 +383,8 @@ public partial class Moto
     /// <summary>On clutch release: dumping the clutch with the revs well above road speed lifts the front.</summary>
     public void CheckEnableClutchWheelie()
     {
+        // Without the clutch in use nothing would ever clear a clutch wheelie once set.
+        if (noClutch) return;
         if (rpmPercent / 100f * gearMaxSpeed > speed + 15f)
         {
             clutchWheelie = true;

@@ -21,7 +21,7 @@ public class ControlModeTests : IDisposable
     public static TheoryData<string> Cases => new()
     {
         "simple: half the stick is full steering at sensitivity 2",
-        "simple: w is full throttle, s brakes",
+        "simple: w is full throttle, s brakes once rolling",
         "touch: throttle and brake buttons, stick steers",
         "accelerometer: tilt steers, buttons drive",
         "slider: a held slider is the throttle, a released one sinks",
@@ -53,7 +53,7 @@ public class ControlModeTests : IDisposable
                 break;
             case "simple":
                 ride.Hold("w");
-                Frames(5);
+                Frames(50);   // rolling: at a standstill throttle and brake together are a burnout
                 Assert.Equal(1f, moto.accel);
                 Assert.True(moto.accelerate);
                 ride.Hold("s");
