@@ -14,6 +14,8 @@ public sealed class AnimationController
 {
     readonly List<AnimationLayer> layers = new();
     readonly Quaternion[] rest;
+    readonly Vector3[] restPlace;
+    readonly bool[] shifted;
     readonly string[] jointNames;
     bool resolved;
 
@@ -21,10 +23,13 @@ public sealed class AnimationController
     {
         joints = skeleton.ToArray();
         rest = new Quaternion[joints.Length];
+        restPlace = new Vector3[joints.Length];
+        shifted = new bool[joints.Length];
         jointNames = new string[joints.Length];
         for (int i = 0; i < joints.Length; i++)
         {
             rest[i] = joints[i].localRotation;
+            restPlace[i] = joints[i].localPosition;
             jointNames[i] = joints[i].name;
         }
     }
@@ -78,10 +83,15 @@ public sealed class AnimationController
             Quaternion local = rest[j];
             for (int l = 0; l < layers.Count; l++) local = layers[l].Apply(j, local, rest[j]);
             joints[j].localRotation = local;
+            if (!shifted[j]) continue;
+            Vector3 place = restPlace[j];
+            for (int l = 0; l < layers.Count; l++) place = layers[l].ApplyShift(j, place, restPlace[j]);
+            joints[j].localPosition = place;
         }
     }
 
     internal void Invalidate() => resolved = false;
+    internal void MarkShifted(int joint) => shifted[joint] = true;
 
     void Resolve()
     {

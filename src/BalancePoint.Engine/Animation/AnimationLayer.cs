@@ -117,6 +117,22 @@ public sealed class AnimationLayer
             : Quaternion.Normalize(Quaternion.Slerp(local, rest * turn, w));
     }
 
+    /// <summary>Folds this layer's shift of joint <paramref name="j"/> into <paramref name="local"/>.</summary>
+    internal Vector3 ApplyShift(int j, Vector3 local, Vector3 rest)
+    {
+        if (current < 0 || weight <= 0f || (allowed != null && !allowed[j])) return local;
+        var (offset, cover) = states[current].clip.SampleShift(j, time);
+        if (fade < 1f)
+        {
+            var (from, fromCover) = states[previous].clip.SampleShift(j, previousTime);
+            offset = from + (offset - from) * fade;
+            cover = fromCover + (cover - fromCover) * fade;
+        }
+        float w = Mathf.Clamp01(weight) * cover;
+        if (w <= 0f) return local;
+        return blendMode == AnimationBlendMode.Additive ? local + offset * w : Vector3.Lerp(local, rest + offset, w);
+    }
+
     int IndexOf(string stateName)
     {
         for (int i = 0; i < states.Count; i++)

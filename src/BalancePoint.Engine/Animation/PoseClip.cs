@@ -11,6 +11,8 @@ public sealed class PoseClip
     readonly List<(float time, Pose pose)> keys = new();
     Quaternion[][] resolvedTurns;
     bool[][] resolvedDefined;
+    Vector3[][] resolvedShifts;
+    bool[][] resolvedShifted;
 
     public PoseClip(Pose pose, float length = 1f, bool loop = false)
     {
@@ -39,6 +41,8 @@ public sealed class PoseClip
         int n = controller.jointCount;
         resolvedTurns = new Quaternion[keys.Count][];
         resolvedDefined = new bool[keys.Count][];
+        resolvedShifts = new Vector3[keys.Count][];
+        resolvedShifted = new bool[keys.Count][];
         for (int k = 0; k < keys.Count; k++)
         {
             var turns = new Quaternion[n];
@@ -52,26 +56,59 @@ public sealed class PoseClip
                 turns[j] = pose[i].turn;
                 defined[j] = true;
             }
+            var shifts = new Vector3[n];
+            var shifted = new bool[n];
+            for (int i = 0; i < pose.shiftCount; i++)
+            {
+                int j = controller.JointIndex(pose.ShiftAt(i).joint);
+                if (j < 0) throw new ArgumentException($"Pose '{pose.name}' shifts '{pose.ShiftAt(i).joint}', which the skeleton lacks.");
+                shifts[j] = pose.ShiftAt(i).offset;
+                shifted[j] = true;
+                controller.MarkShifted(j);
+            }
             resolvedTurns[k] = turns;
             resolvedDefined[k] = defined;
+            resolvedShifts[k] = shifts;
+            resolvedShifted[k] = shifted;
         }
     }
 
     /// <summary>The turn of joint <paramref name="joint"/> at normalised time <paramref name="t"/>, and how much of it the clip covers.</summary>
     internal (Quaternion turn, float cover) Sample(int joint, float t)
     {
-        if (loop) t -= MathF.Floor(t);
-        else t = Math.Clamp(t, 0f, 1f);
-        int last = keys.Count - 1;
-        if (last == 0 || t <= keys[0].time) return At(0, joint);
-        if (t >= keys[last].time) return At(last, joint);
-        int k = 0;
-        while (keys[k + 1].time < t) k++;
-        float span = keys[k + 1].time - keys[k].time;
-        float f = span > 0f ? (t - keys[k].time) / span : 1f;
+        int k = Span(t, out float f);
+        if (f <= 0f) return At(k, joint);
         var (a, ca) = At(k, joint);
         var (b, cb) = At(k + 1, joint);
         return (Quaternion.Normalize(Quaternion.Slerp(a, b, f)), ca + (cb - ca) * f);
+    }
+
+    /// <summary>The shift of joint <paramref name="joint"/> at normalised time <paramref name="t"/>, and how much of it the clip covers.</summary>
+    internal (Vector3 offset, float cover) SampleShift(int joint, float t)
+    {
+        int k = Span(t, out float f);
+        Vector3 a = resolvedShifts[k][joint];
+        float ca = resolvedShifted[k][joint] ? 1f : 0f;
+        if (f <= 0f) return (a, ca);
+        Vector3 b = resolvedShifts[k + 1][joint];
+        float cb = resolvedShifted[k + 1][joint] ? 1f : 0f;
+        return (a + (b - a) * f, ca + (cb - ca) * f);
+    }
+
+    // The key at or before t, and how far toward the next key t lies (0 when there is none).
+    int Span(float t, out float f)
+    {
+        f = 0f;
+        if (loop) t -= MathF.Floor(t);
+        else t = Math.Clamp(t, 0f, 1f);
+        int last = keys.Count - 1;
+        if (last == 0 || t <= keys[0].time) return 0;
+        if (t >= keys[last].time) return last;
+        int k = 0;
+        while (keys[k + 1].time < t) k++;
+        float span = keys[k + 1].time - keys[k].time;
+        f = span > 0f ? (t - keys[k].time) / span : 1f;
+        return k;
     }
 
     (Quaternion, float) At(int key, int joint) =>

@@ -8,6 +8,7 @@ using BalancePoint.Engine.Physics;
 using BalancePoint.Engine.Rendering;
 using BalancePoint.Game.Bike;
 using BalancePoint.Game.Core;
+using BalancePoint.Game.Rider;
 
 /// <summary>
 /// Builds a ridable bike from its figures: the physics body on two wheels, the two balance pivots of the
@@ -66,7 +67,7 @@ public static class BikeBuilder
         var wheelMeshBack = Child(root.transform, "wheelMeshBack", new Vector3(0f, r, -halfBase));
         BikeLooks.BuildWheel(wheelMeshBack, tuning, plain);
 
-        RiderFigure.Build(model, tuning);
+        var rig = RiderBody.Build(model, handlebar, tuning, moving, Settings.rider, Settings.helmet);
 
         var moto = root.AddComponent<Moto>();
         moto.rb = rb;
@@ -84,6 +85,7 @@ public static class BikeBuilder
         root.AddComponent<MotoDriveAids>();
         root.AddComponent<MotoHitManager>();
         root.AddComponent<MotoSounds>();
+        AddRider(rig, moto);
         if (moto.bicycle)
         {
             var pedalBike = root.AddComponent<Bicycle>();
@@ -100,6 +102,16 @@ public static class BikeBuilder
             three.axleR = axleR;
         }
         return root;
+    }
+
+    static void AddRider(RiderRig rig, Moto moto)
+    {
+        var riderObject = rig.metarig.parent.gameObject;
+        riderObject.AddComponent<RiderStunt>();
+        var rider = riderObject.AddComponent<Rider>();
+        rider.rig = rig;
+        rider.bikeScript = moto;
+        rider.anim = RiderAnimations.Build(rig);
     }
 
     public static void ApplyTuning(Moto moto, BikeTuning tuning)

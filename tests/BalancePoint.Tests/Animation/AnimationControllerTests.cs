@@ -104,6 +104,24 @@ public class AnimationControllerTests
         Assert.Equal(0f, c.GetNormalizedTime(1));
     }
 
+    [Theory]
+    [InlineData(AnimationBlendMode.Override, 0.5f, 0.15f)]
+    [InlineData(AnimationBlendMode.Override, 1f, 0.3f)]
+    [InlineData(AnimationBlendMode.Additive, 1f, 0.4f)]
+    public void A_shift_moves_a_joint_from_its_rest_place_by_the_layer_weight(AnimationBlendMode mode, float weight, float y)
+    {
+        var (c, spine, _, _) = Skeleton();
+        spine.localPosition = new Vector3(0f, 0.1f, 0f);
+        c = new AnimationController(new[] { spine.parent, spine });
+        c.AddLayer("base").AddState(new Pose("rest"));
+        c.AddLayer("low").AddState(new Pose("low").Shift("spine", 0f, 0.1f, 0f));
+        c.AddLayer("stand", mode).AddState(new Pose("stand").Shift("spine", 0f, 0.3f, 0f));
+        c.SetLayerWeight(1, mode == AnimationBlendMode.Additive ? 1f : 0f);
+        c.SetLayerWeight(2, weight);
+        c.Update(0.02f);
+        Assert.Equal(0.1f + y, spine.localPosition.Y, 3);
+    }
+
     [Fact]
     public void A_pose_naming_a_missing_joint_is_refused_at_set_up()
     {

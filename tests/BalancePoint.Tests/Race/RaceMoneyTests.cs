@@ -64,7 +64,7 @@ public class RaceMoneyTests
     [Theory]
     // stunt key, combo, money a second while the wheelie is held
     [InlineData("", 0, 4f, 8f)]
-    [InlineData("4", 5, 12f, 20f)]     // "4" is no hands
+    [InlineData("5", 5, 12f, 20f)]     // "5" is standing on the pegs (no hands would cut the throttle)
     public void A_held_wheelie_earns_while_it_lasts_and_banks_when_it_ends(string stuntKey, int combo, float min, float max)
     {
         using var race = new RaceFixture();
