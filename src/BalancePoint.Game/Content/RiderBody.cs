@@ -57,7 +57,7 @@ public static class RiderBody
         rig.spine = Bone(rig.pelvis, "spine", new(0f, 0.08f, 0f));
         rig.chest = Bone(rig.spine, "chest", new(0f, SpineLength, 0f));
         rig.neck = Bone(rig.chest, "neck", new(0f, NeckLength, 0f));
-        rig.head = Bone(rig.neck, "head", new(0f, HeadLength, 0f));
+        rig.head = Bone(rig.neck, "upperNeck", new(0f, HeadLength, 0f));
         rig.headEnd = Bone(rig.head, "skull", new(0f, 0.03f, 0f));
         (rig.upperArmL, rig.forearmL, rig.handL) = Arm(rig.chest, -1f);
         (rig.upperArmR, rig.forearmR, rig.handR) = Arm(rig.chest, 1f);

@@ -12,7 +12,7 @@ using BalancePoint.Engine.Core;
 /// <c>Layer(AnimationBlendMode.Override, null, Held("gringo", new Pose("gringo").Shift("metarig", 0f, 0.3f, 0f)))</c>.
 /// A state that moves over time is a <see cref="PoseClip"/> with keys and a length, as "crossedLegs" is.
 /// Playing it is <c>anim.Play("gringo", 24)</c>; the layer's weight says how much of it shows.
-/// Joint names: metarig, pelvis, spine, chest, neck, head, skull, upperArmL/R, forearmL/R, handL/R,
+/// Joint names: metarig, pelvis, spine, chest, neck, upperNeck, skull (the head itself), upperArmL/R, forearmL/R, handL/R,
 /// thighL/R, shinL/R, footL/R.
 /// </summary>
 public static class RiderAnimations
