@@ -23,6 +23,7 @@ public abstract class Component
         {
             if (isEnabled == value) return;
             isEnabled = value;
+            GameObject.hierarchyVersion++;
             if (!awoken || destroyed || !gameObject.activeInHierarchy) return;
             if (value) CallEnable();
             else CallDisable();

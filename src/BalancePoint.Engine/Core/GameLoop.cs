@@ -12,12 +12,14 @@ using BalancePoint.Engine.UI;
 /// </summary>
 public sealed class GameLoop
 {
-    readonly List<Component> live = new();
+    // One list per hook, in the order the components came: a step walks only those that have work in it.
+    readonly List<Component> updates = new(), fixedUpdates = new(), lateUpdates = new();
     readonly List<Component> toAwake = new();
     readonly List<Component> toStart = new();
     readonly List<(GameObject obj, float at)> objectsToDestroy = new();
     readonly List<Component> componentsToDestroy = new();
     readonly List<Component> iteration = new();
+    readonly List<Component> startBatch = new();
     int deferAwake;
     float fixedAccumulator;
 
@@ -65,10 +67,10 @@ public sealed class GameLoop
         Time.time += Time.frameDelta;
         RunFixedSteps(Time.frameDelta);
 
-        Run(HookMask.Update, static c => c.Update());
+        Run(updates, static c => c.Update());
         Invoker.RunDue(Time.time);
         WakeAndStart();
-        Run(HookMask.LateUpdate, static c => c.LateUpdate());
+        Run(lateUpdates, static c => c.LateUpdate());
         FlushDestroyed();
         Input.EndFrame();
     }
@@ -86,7 +88,7 @@ public sealed class GameLoop
             Time.inFixedStep = true;
             try
             {
-                Run(HookMask.FixedUpdate, static c => c.FixedUpdate());
+                Run(fixedUpdates, static c => c.FixedUpdate());
                 Physics.Step(step);
             }
             finally { Time.inFixedStep = false; }
@@ -97,22 +99,27 @@ public sealed class GameLoop
         if (StepsLastFrame == 10) fixedAccumulator = 0f;
     }
 
-    void Run(HookMask hook, Action<Component> call)
+    void Run(List<Component> hooked, Action<Component> call)
     {
+        // A snapshot: components added by a hook wait for the next frame, as they must start first anyway.
         iteration.Clear();
-        foreach (var c in live)
-            if ((c.Hooks & hook) != 0) iteration.Add(c);
-        foreach (var c in iteration)
+        iteration.AddRange(hooked);
+        for (int i = 0; i < iteration.Count; i++)
         {
+            var c = iteration[i];
             if (!c.started || !c.isActiveAndEnabled || c.gameObject.destroying) continue;
             try { call(c); }
             catch (Exception ex) { Log.Exception(ex); }
         }
+        iteration.Clear();
     }
 
     internal void Register(Component c)
     {
-        live.Add(c);
+        HookMask hooks = c.Hooks;
+        if ((hooks & HookMask.Update) != 0) updates.Add(c);
+        if ((hooks & HookMask.FixedUpdate) != 0) fixedUpdates.Add(c);
+        if ((hooks & HookMask.LateUpdate) != 0) lateUpdates.Add(c);
         if (!c.gameObject.activeInHierarchy) return;
         if (deferAwake > 0) toAwake.Add(c);
         else Awake(c);
@@ -147,9 +154,10 @@ public sealed class GameLoop
     {
         while (toStart.Count > 0)
         {
-            var batch = toStart.ToArray();
+            startBatch.Clear();
+            startBatch.AddRange(toStart);
             toStart.Clear();
-            foreach (var c in batch)
+            foreach (var c in startBatch)
             {
                 if (c.started || c.destroyed || c.gameObject.destroying) continue;
                 if (!c.isActiveAndEnabled) { toStart.Add(c); continue; }
@@ -157,8 +165,9 @@ public sealed class GameLoop
                 try { c.Start(); }
                 catch (Exception ex) { Log.Exception(ex); }
             }
+            startBatch.Clear();
             // Components that are still disabled wait for a later frame.
-            if (toStart.TrueForAll(c => !c.isActiveAndEnabled)) break;
+            if (toStart.TrueForAll(static c => !c.isActiveAndEnabled)) break;
         }
     }
 
@@ -181,9 +190,13 @@ public sealed class GameLoop
 
     internal void DropDestroyed()
     {
-        live.RemoveAll(c => c.destroyed);
-        toStart.RemoveAll(c => c.destroyed);
+        updates.RemoveAll(IsDestroyed);
+        fixedUpdates.RemoveAll(IsDestroyed);
+        lateUpdates.RemoveAll(IsDestroyed);
+        toStart.RemoveAll(IsDestroyed);
     }
+
+    static readonly Predicate<Component> IsDestroyed = static c => c.destroyed;
 
     /// <summary>Runs frames of the fixed step length: the headless way to play the game.</summary>
     public void RunFrames(int frames, float frameTime = Time.DefaultFixedDeltaTime, Action<int> beforeEachFrame = null)

@@ -31,7 +31,10 @@ public sealed class GameObject
         destroying = true;
         foreach (var child in transform.Children) child.gameObject.MarkDestroying();
     }
-    public IReadOnlyList<Component> Components => components;
+    public ListView<Component> Components => new(components);
+
+    /// <summary>Counts changes to what is shown and where (activation, parents, destruction, enabling).</summary>
+    internal static int hierarchyVersion;
 
     public bool activeSelf => selfActive;
     public bool activeInHierarchy => selfActive && !destroyed && (transform.parent == null || transform.parent.gameObject.activeInHierarchy);
@@ -41,6 +44,7 @@ public sealed class GameObject
     public void SetActive(bool value)
     {
         if (selfActive == value) return;
+        hierarchyVersion++;
         bool wasActive = activeInHierarchy;
         selfActive = value;
         bool isActive = activeInHierarchy;
@@ -49,9 +53,12 @@ public sealed class GameObject
 
     void PropagateActivation(bool nowActive)
     {
-        foreach (var c in components.ToArray()) c.OnHierarchyActiveChanged(nowActive);
-        foreach (var child in transform.Children.ToArray())
-            if (child.gameObject.activeSelf) child.gameObject.PropagateActivation(nowActive);
+        // By index, not over a copy: the HUD shows and hides texts as the ride goes, and that should cost nothing.
+        // A component or child added by an enable hook is met too, and its own guard keeps it from a second call.
+        for (int i = 0; i < components.Count; i++) components[i].OnHierarchyActiveChanged(nowActive);
+        var children = transform.Children;
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].gameObject.activeSelf) children[i].gameObject.PropagateActivation(nowActive);
     }
 
     public T AddComponent<T>() where T : Component, new()
@@ -153,28 +160,31 @@ public sealed class GameObject
     /// <summary>Finds an active object by name in every loaded scene.</summary>
     public static GameObject Find(string name) => GameLoop.Current?.Scenes.FindByName(name);
 
-    public static GameObject[] FindGameObjectsWithTag(string tag) =>
-        GameLoop.Current?.Scenes.AllObjects().Where(o => o.activeInHierarchy && o.tag == tag).ToArray() ?? Array.Empty<GameObject>();
+    public static GameObject[] FindGameObjectsWithTag(string tag)
+    {
+        if (GameLoop.Current == null) return Array.Empty<GameObject>();
+        var found = new List<GameObject>();
+        GameLoop.Current.Scenes.CollectWithTag(found, tag);
+        return found.ToArray();
+    }
 
     /// <summary>The first enabled component of a type in the loaded scenes.</summary>
-    public static T FindObjectOfType<T>(bool includeInactive = false) where T : class
-    {
-        if (GameLoop.Current == null) return null;
-        foreach (var o in GameLoop.Current.Scenes.AllObjects())
-        {
-            if (!includeInactive && !o.activeInHierarchy) continue;
-            var c = o.GetComponent<T>();
-            if (c != null) return c;
-        }
-        return null;
-    }
+    public static T FindObjectOfType<T>(bool includeInactive = false) where T : class =>
+        GameLoop.Current?.Scenes.FindFirst<T>(includeInactive);
 
     public static T[] FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {
         if (GameLoop.Current == null) return Array.Empty<T>();
-        return GameLoop.Current.Scenes.AllObjects()
-            .Where(o => includeInactive || o.activeInHierarchy)
-            .SelectMany(o => o.GetComponents<T>()).ToArray();
+        var found = new List<T>();
+        GameLoop.Current.Scenes.CollectAll(found, includeInactive);
+        return found.ToArray();
+    }
+
+    /// <summary>Fills <paramref name="results"/> (cleared first) with the components of a type, without allocating.</summary>
+    public static void FindObjectsOfType<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        results.Clear();
+        GameLoop.Current?.Scenes.CollectAll(results, includeInactive);
     }
 
     internal void MoveToScene(Scene target)
@@ -186,9 +196,19 @@ public sealed class GameObject
         foreach (var child in transform.Children) child.gameObject.MoveToScene(target);
     }
 
+    /// <summary>Only objects without a parent are listed as the scene's roots; the rest are reached through them.</summary>
+    internal void UpdateRootEntry()
+    {
+        hierarchyVersion++;
+        if (scene == null) return;
+        if (transform.parent == null) scene.Add(this);
+        else scene.Remove(this);
+    }
+
     internal void DestroyNow()
     {
         if (destroyed) return;
+        hierarchyVersion++;
         foreach (var child in transform.Children.ToArray()) child.gameObject.DestroyNow();
         bool wasActive = activeInHierarchy;
         foreach (var c in components.ToArray()) c.Teardown(wasActive);

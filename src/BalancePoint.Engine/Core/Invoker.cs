@@ -18,27 +18,59 @@ internal sealed class Invoker
 
     readonly List<Entry> entries = new();
     readonly List<Entry> due = new();
+    // Finished entries are kept for reuse: the game renews short timers every physics step.
+    readonly Stack<Entry> spare = new();
+    static readonly Comparison<Entry> ByDue = static (a, b) => a.due.CompareTo(b.due);
 
     public void Schedule(Component owner, string name, Action call, float delay, float repeat)
     {
-        entries.Add(new Entry { owner = owner, name = name, call = call, due = Time.time + MathF.Max(0f, delay), repeat = repeat });
+        var e = spare.Count > 0 ? spare.Pop() : new Entry();
+        e.owner = owner;
+        e.name = name;
+        e.call = call;
+        e.due = Time.time + MathF.Max(0f, delay);
+        e.repeat = repeat;
+        e.cancelled = false;
+        entries.Add(e);
+    }
+
+    /// <summary>Drops the cancelled entries, keeping their order, and keeps them for reuse.</summary>
+    void RemoveCancelled()
+    {
+        int kept = 0;
+        for (int i = 0; i < entries.Count; i++)
+        {
+            var e = entries[i];
+            if (!e.cancelled) { entries[kept++] = e; continue; }
+            // A call still running (or about to, in this frame's due list) keeps its entry until the next sweep.
+            if (due.Contains(e)) continue;
+            e.owner = null;
+            e.call = null;
+            spare.Push(e);
+        }
+        entries.RemoveRange(kept, entries.Count - kept);
     }
 
     public void Cancel(Component owner, string name)
     {
         foreach (var e in entries)
             if (e.owner == owner && e.name == name) e.cancelled = true;
-        entries.RemoveAll(e => e.cancelled);
+        RemoveCancelled();
     }
 
     public void CancelAll(Component owner)
     {
         foreach (var e in entries)
             if (e.owner == owner) e.cancelled = true;
-        entries.RemoveAll(e => e.cancelled);
+        RemoveCancelled();
     }
 
-    public bool IsPending(Component owner, string name) => entries.Exists(e => e.owner == owner && e.name == name && !e.cancelled);
+    public bool IsPending(Component owner, string name)
+    {
+        foreach (var e in entries)
+            if (e.owner == owner && e.name == name && !e.cancelled) return true;
+        return false;
+    }
 
     public int Count => entries.Count;
 
@@ -51,7 +83,7 @@ internal sealed class Invoker
         foreach (var e in entries)
             if (e.due <= now && !e.cancelled) due.Add(e);
         if (due.Count == 0) return;
-        due.Sort((a, b) => a.due.CompareTo(b.due));
+        due.Sort(ByDue);
         foreach (var e in due)
         {
             if (e.cancelled) continue;
@@ -61,7 +93,8 @@ internal sealed class Invoker
             try { e.call(); }
             catch (Exception ex) { Log.Exception(ex); }
         }
-        entries.RemoveAll(e => e.cancelled);
+        due.Clear();
+        RemoveCancelled();
     }
 
     public void Clear() => entries.Clear();

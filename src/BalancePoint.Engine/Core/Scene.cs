@@ -9,7 +9,7 @@ public sealed class Scene
 
     public string name { get; }
     public bool isLoaded { get; internal set; }
-    public IReadOnlyList<GameObject> RootObjects => roots;
+    public ListView<GameObject> RootObjects => new(roots);
 
     internal void Add(GameObject o)
     {
@@ -18,17 +18,19 @@ public sealed class Scene
 
     internal void Remove(GameObject o) => roots.Remove(o);
 
+    /// <summary>Every live object of the scene once, parents before children, in the order they were added.</summary>
     internal IEnumerable<GameObject> AllObjects()
     {
-        var stack = new Stack<Transform>();
-        for (int i = roots.Count - 1; i >= 0; i--) stack.Push(roots[i].transform);
-        while (stack.Count > 0)
-        {
-            var t = stack.Pop();
-            if (t.gameObject.destroyed) continue;
-            yield return t.gameObject;
-            for (int i = t.childCount - 1; i >= 0; i--) stack.Push(t.GetChild(i));
-        }
+        var found = new List<GameObject>();
+        foreach (var root in roots) Collect(root.transform, found);
+        return found;
+    }
+
+    static void Collect(Transform t, List<GameObject> into)
+    {
+        if (t.gameObject.destroyed) return;
+        into.Add(t.gameObject);
+        foreach (var child in t.Children) Collect(child, into);
     }
 
     internal void DestroyAll()

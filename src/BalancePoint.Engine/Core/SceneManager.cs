@@ -4,7 +4,7 @@ namespace BalancePoint.Engine.Core;
 /// Scenes are builders registered by name. A load is requested now and carried out at the start of a later
 /// frame: the old scene keeps running until the new one is ready, then it is replaced whole.
 /// </summary>
-public sealed class SceneManager
+public sealed partial class SceneManager
 {
     readonly Dictionary<string, Action<Scene>> builders = new();
     SceneLoad pending;
@@ -68,13 +68,4 @@ public sealed class SceneManager
         return true;
     }
 
-    internal IEnumerable<GameObject> AllObjects()
-    {
-        foreach (var o in PersistentScene.AllObjects()) yield return o;
-        if (ActiveScene != null)
-            foreach (var o in ActiveScene.AllObjects()) yield return o;
-    }
-
-    internal GameObject FindByName(string objectName) =>
-        AllObjects().FirstOrDefault(o => o.activeInHierarchy && o.name == objectName);
 }

@@ -19,7 +19,7 @@ public sealed class Transform
     public GameObject gameObject { get; }
     public string name { get => gameObject.name; set => gameObject.name = value; }
     public Transform parent => parentTransform;
-    public IReadOnlyList<Transform> Children => children;
+    public ListView<Transform> Children => new(children);
     public int childCount => children.Count;
     public Transform GetChild(int index) => children[index];
 
@@ -97,12 +97,8 @@ public sealed class Transform
         parentTransform?.children.Add(this);
         // A scene lists only its roots: a parented object is reached through its parent, and listing it
         // twice would make every search meet it twice.
-        if (newParent != null)
-        {
-            gameObject.MoveToScene(newParent.gameObject.scene);
-            gameObject.scene?.Remove(gameObject);
-        }
-        else gameObject.scene?.Add(gameObject);
+        if (newParent != null) gameObject.MoveToScene(newParent.gameObject.scene);
+        gameObject.UpdateRootEntry();
         if (worldPositionStays)
         {
             position = worldPos;
@@ -119,6 +115,7 @@ public sealed class Transform
         if (siblings.Count > 0 && siblings[^1] == this) return;
         siblings.Remove(this);
         siblings.Add(this);
+        GameObject.hierarchyVersion++;
         Touch();
     }
 

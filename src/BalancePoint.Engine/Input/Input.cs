@@ -2,6 +2,7 @@ using System.Numerics;
 
 namespace BalancePoint.Engine.Input;
 
+using BalancePoint.Engine.Core;
 using BalancePoint.Engine.Mathematics;
 
 /// <summary>
@@ -43,7 +44,7 @@ public static class Input
     public static bool gamepadConnected { get; set; }
 
     public static int touchCount => touchList.Count;
-    public static IReadOnlyList<Touch> touches => touchList;
+    public static ListView<Touch> touches => new(touchList);
     public static Touch GetTouch(int index) => touchList[index];
 
     public static bool GetKey(string key) => held.Contains(key);
@@ -123,10 +124,12 @@ public static class Input
         return MathF.Abs(stick) > GamepadDeadZone ? Mathf.Clamp(stick, -1f, 1f) : 0f;
     }
 
+    static readonly string[] SmoothedAxes = { "Horizontal", "Vertical" };
+
     /// <summary>Moves the smoothed axes one frame towards their raw values (called by the loop).</summary>
     internal static void UpdateAxes(float unscaledDelta)
     {
-        foreach (string axis in new[] { "Horizontal", "Vertical" })
+        foreach (string axis in SmoothedAxes)
         {
             float raw = GetAxisRaw(axis);
             float current = GetAxis(axis);

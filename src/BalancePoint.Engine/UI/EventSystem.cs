@@ -22,14 +22,22 @@ public sealed class EventSystem
     {
         public PointerEventData data;
         public bool down, seen, isTouch;
+        // The last hit test, reused while nothing that could change it has happened.
+        public GameObject hit;
+        public int hitVersion, hitFrame = int.MinValue;
     }
+
+    /// <summary>
+    /// A pointer that rests still over a UI that did not change keeps its last hit; this many frames at most, so a
+    /// rectangle moved under it or a target switched off by a flag is still noticed soon.
+    /// </summary>
+    const int HitReuseFrames = 10;
 
     readonly List<Canvas> canvases = new();
     readonly Dictionary<int, Pointer> pointers = new();
     readonly List<int> finished = new();
     readonly List<Canvas> sorted = new();
     readonly List<Graphic> graphics = new();
-    readonly List<Component> handlers = new();
     int canvasCounter;
     int quickClickFrame = -1;
 
@@ -49,8 +57,8 @@ public sealed class EventSystem
         if (selected == currentSelectedGameObject) return;
         var previous = currentSelectedGameObject;
         currentSelectedGameObject = selected;
-        if (previous != null) Execute<IDeselectHandler>(previous, static h => h.OnDeselect());
-        if (selected != null && currentSelectedGameObject == selected) Execute<ISelectHandler>(selected, static h => h.OnSelect());
+        if (previous != null) Execute<IDeselectHandler>(previous, null, static (h, _) => h.OnDeselect());
+        if (selected != null && currentSelectedGameObject == selected) Execute<ISelectHandler>(selected, null, static (h, _) => h.OnSelect());
     }
 
     /// <summary>Whether the pointer (0 = the mouse or first finger) is over a UI element that catches pointers.</summary>
@@ -152,7 +160,7 @@ public sealed class EventSystem
         var data = p.data;
         data.delta = position - data.position;
         data.position = position;
-        GameObject hit = RaycastTop(position);
+        GameObject hit = HitTest(p, isNew || held != p.down || data.delta != Vector2.Zero);
 
         if (isNew && isTouch && !held && !canceled)
         {
@@ -182,6 +190,19 @@ public sealed class EventSystem
         else if (!isTouch) UpdateHover(data, hit);
     }
 
+    /// <summary>The object under the pointer: tested again when it moved, pressed, let go or the UI changed.</summary>
+    GameObject HitTest(Pointer p, bool changed)
+    {
+        int version = GameObject.hierarchyVersion;
+        if (!changed && p.hitVersion == version && Time.frameCount - p.hitFrame < HitReuseFrames &&
+            (p.hit == null || !p.hit.destroyed))
+            return p.hit;
+        p.hit = RaycastTop(p.data.position);
+        p.hitVersion = version;
+        p.hitFrame = Time.frameCount;
+        return p.hit;
+    }
+
     void Press(PointerEventData data, GameObject hit)
     {
         data.pressed = true;
@@ -199,11 +220,11 @@ public sealed class EventSystem
         var click = FindHandler<IPointerClickHandler>(hit);
         data.pointerPress = down ?? click;
         data.pointerClick = click;
-        if (down != null) Execute<IPointerDownHandler>(down, h => h.OnPointerDown(data));
+        if (down != null) Execute<IPointerDownHandler>(down, data, static (h, d) => h.OnPointerDown(d));
 
         data.pointerDrag = FindHandler<IDragHandler>(hit);
         if (data.pointerDrag != null)
-            Execute<IInitializePotentialDragHandler>(data.pointerDrag, h => h.OnInitializePotentialDrag(data));
+            Execute<IInitializePotentialDragHandler>(data.pointerDrag, data, static (h, d) => h.OnInitializePotentialDrag(d));
     }
 
     void Move(PointerEventData data)
@@ -215,25 +236,25 @@ public sealed class EventSystem
             float moved = Vector2.Distance(data.position, data.pressPosition);
             if (data.useDragThreshold && moved < pixelDragThreshold) return;
             data.dragging = true;
-            Execute<IBeginDragHandler>(drag, h => h.OnBeginDrag(data));
+            Execute<IBeginDragHandler>(drag, data, static (h, d) => h.OnBeginDrag(d));
             // The drag owns the pointer now: whatever was pressed under it is let go without a click.
             if (data.pointerPress != null && data.pointerPress != drag)
             {
-                Execute<IPointerUpHandler>(data.pointerPress, h => h.OnPointerUp(data));
+                Execute<IPointerUpHandler>(data.pointerPress, data, static (h, d) => h.OnPointerUp(d));
                 data.pointerPress = null;
             }
             data.eligibleForClick = false;
         }
-        Execute<IDragHandler>(drag, h => h.OnDrag(data));
+        Execute<IDragHandler>(drag, data, static (h, d) => h.OnDrag(d));
     }
 
     void Release(PointerEventData data, GameObject hit, bool canceled)
     {
         data.pressed = false;
-        if (data.pointerPress != null) Execute<IPointerUpHandler>(data.pointerPress, h => h.OnPointerUp(data));
+        if (data.pointerPress != null) Execute<IPointerUpHandler>(data.pointerPress, data, static (h, d) => h.OnPointerUp(d));
         if (!canceled && data.eligibleForClick && data.pointerClick != null && FindHandler<IPointerClickHandler>(hit) == data.pointerClick)
-            Execute<IPointerClickHandler>(data.pointerClick, h => h.OnPointerClick(data));
-        if (data.dragging && data.pointerDrag != null) Execute<IEndDragHandler>(data.pointerDrag, h => h.OnEndDrag(data));
+            Execute<IPointerClickHandler>(data.pointerClick, data, static (h, d) => h.OnPointerClick(d));
+        if (data.dragging && data.pointerDrag != null) Execute<IEndDragHandler>(data.pointerDrag, data, static (h, d) => h.OnEndDrag(d));
         data.pointerPress = null;
         data.pointerClick = null;
         data.pointerDrag = null;
@@ -257,10 +278,10 @@ public sealed class EventSystem
             for (var t = hit.transform; t != null && common == null; t = t.parent)
                 if (old.transform.IsChildOf(t)) common = t;
         for (var t = old?.transform; t != null && t != common; t = t.parent)
-            Execute<IPointerExitHandler>(t.gameObject, h => h.OnPointerExit(data));
+            Execute<IPointerExitHandler>(t.gameObject, data, static (h, d) => h.OnPointerExit(d));
         data.pointerEnter = hit;
         for (var t = hit?.transform; t != null && t != common; t = t.parent)
-            Execute<IPointerEnterHandler>(t.gameObject, h => h.OnPointerEnter(data));
+            Execute<IPointerEnterHandler>(t.gameObject, data, static (h, d) => h.OnPointerEnter(d));
     }
 
     // ---- hit tests and dispatch ----
@@ -302,19 +323,33 @@ public sealed class EventSystem
         return null;
     }
 
-    void Execute<T>(GameObject target, Action<T> call) where T : class
+    // One handler list per nesting level: a handler may itself send events (a press moves the focus).
+    readonly List<List<Component>> handlerBatches = new();
+    int executeDepth;
+
+    void Execute<T>(GameObject target, PointerEventData data, Action<T, PointerEventData> call) where T : class
     {
         if (target == null || target.destroyed) return;
-        handlers.Clear();
+        if (executeDepth == handlerBatches.Count) handlerBatches.Add(new List<Component>());
+        var batch = handlerBatches[executeDepth];
+        batch.Clear();
         foreach (var c in target.Components)
-            if (c is T && c.isActiveAndEnabled) handlers.Add(c);
-        if (handlers.Count == 0) return;
-        var batch = handlers.ToArray();
-        foreach (var c in batch)
+            if (c is T && c.isActiveAndEnabled) batch.Add(c);
+        if (batch.Count == 0) return;
+        executeDepth++;
+        try
         {
-            if (!c.isActiveAndEnabled) continue;
-            try { call(c as T); }
-            catch (Exception ex) { Log.Exception(ex); }
+            foreach (var c in batch)
+            {
+                if (!c.isActiveAndEnabled) continue;
+                try { call(c as T, data); }
+                catch (Exception ex) { Log.Exception(ex); }
+            }
+        }
+        finally
+        {
+            executeDepth--;
+            batch.Clear();
         }
     }
 }

@@ -72,12 +72,15 @@ public sealed class Bicycle : Component
         {
             highPower = true;
             CancelInvoke(nameof(DisableHighPower));
-            Invoke(DisableHighPower, 0.1f);
+            Invoke(disableHighPowerCall ??= DisableHighPower, 0.1f);
         }
         UpdatePower();
     }
 
     public void DisableHighPower() => highPower = false;
+
+    // Bound once: the call is renewed every step of a wheelie.
+    Action disableHighPowerCall;
 
     void TurnCranks()
     {

@@ -75,7 +75,7 @@ public partial class Moto
     // Step 22: the hit flag's timer.
     internal void UpdateHitTimer()
     {
-        if (hit) Invoke(ClearHit, 0.1f);
+        if (hit) Invoke(ClearHitCall, 0.1f);
     }
 
     public void ClearHit() => hit = false;

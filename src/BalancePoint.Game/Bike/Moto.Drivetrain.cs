@@ -113,7 +113,7 @@ public partial class Moto
             {
                 if (drift)
                 {
-                    if (!IsInvoking(nameof(ShiftUp))) Invoke(ShiftUp, 0.6f);
+                    if (!IsInvoking(nameof(ShiftUp))) Invoke(ShiftUpCall, 0.6f);
                 }
                 else if (speed > 0.8f * gearMaxSpeed) ShiftUp();
             }
@@ -305,7 +305,7 @@ public partial class Moto
     // Step 17.
     internal void UpdateGearChangeTimer()
     {
-        if (changingGear) Invoke(DisableChangingGear, 0.1f);
+        if (changingGear) Invoke(DisableChangingGearCall, 0.1f);
     }
 
     public void DisableChangingGear()

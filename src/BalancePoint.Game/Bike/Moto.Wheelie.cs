@@ -119,7 +119,7 @@ public partial class Moto
     {
         rlDown = true;
         defaultSuspensionsTargetPosition = 1f;
-        Invoke(DisableRlDown, 0.15f);
+        Invoke(DisableRlDownCall, 0.15f);
     }
 
     public void DisableRlDown()
@@ -304,7 +304,7 @@ public partial class Moto
     // Step 19.
     internal void UpdateRpmWheelieTimer()
     {
-        if (rpmWheelie) Invoke(DisableRpmWheelie, 0.5f);
+        if (rpmWheelie) Invoke(DisableRpmWheelieCall, 0.5f);
     }
 
     // Step 21.

@@ -5,6 +5,7 @@ namespace BalancePoint.Game.Core;
 
 using BalancePoint.Engine.Core;
 using BalancePoint.Engine.Mathematics;
+using BalancePoint.Engine.UI;
 using BalancePoint.Game.Levels;
 using BalancePoint.Game.Persistence;
 using BalancePoint.Game.UI;
@@ -117,14 +118,24 @@ public partial class Game
         riderClass != null && (riderClass.stand3 || riderClass.stand4 || riderClass.noHands || riderClass.handsOnGround ||
                                riderClass.feetUp || riderClass.gringo);
 
+    readonly NumberText wheelieMoneyText = new("$ ", remembered: 6000);
+    string wheelieTextMoney, wheelieTextWithMultiplier;
+    float wheelieTextMultiplier;
+
     /// <summary>The wheelie money text: "$ 12", with " (2.5x)" while a multiplier counts.</summary>
     public string WheelieMoneyText()
     {
-        string text = "$ " + wheelieMoney.ToString(CultureInfo.InvariantCulture);
         bool rearLifted = bikeScript != null && bikeScript.rlAngle > 0f;
-        if (wheelieMoneyMultiplier > 1f && !rearLifted)
-            text += " (" + wheelieMoneyMultiplier.ToString(CultureInfo.InvariantCulture) + "x)";
-        return text;
+        string money = wheelieMoneyText.For(wheelieMoney);
+        if (wheelieMoneyMultiplier <= 1f || rearLifted) return money;
+        // Rebuilt only when the amount or the multiplier changed: the HUD asks every frame.
+        if (!ReferenceEquals(money, wheelieTextMoney) || wheelieMoneyMultiplier != wheelieTextMultiplier)
+        {
+            wheelieTextMoney = money;
+            wheelieTextMultiplier = wheelieMoneyMultiplier;
+            wheelieTextWithMultiplier = money + " (" + wheelieMoneyMultiplier.ToString(CultureInfo.InvariantCulture) + "x)";
+        }
+        return wheelieTextWithMultiplier;
     }
 
     /// <summary>Paid on landing: whole metres of height up to 25, from 5 m up, career only.</summary>

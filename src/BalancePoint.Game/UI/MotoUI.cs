@@ -41,6 +41,10 @@ public sealed class MotoUI : Component
     Game game;
     int shownCombo = -1;
     MotoHitManager hitManager;
+    // Gauge texts are built once per value, so a steady ride feeds the garbage collector nothing.
+    readonly NumberText speedText = new(remembered: 500, prefill: true), gearText = new(remembered: 10, prefill: true);
+    readonly NumberText angleText = new(suffix: "°", remembered: 180, prefill: true);
+    readonly NumberText levelMoneyText = new("$ ", remembered: 6000);
 
     static readonly Color GaugeBack = new(0.05f, 0.06f, 0.08f, 0.75f);
     static readonly Color BarBack = new(0.2f, 0.21f, 0.24f);
@@ -185,8 +189,8 @@ public sealed class MotoUI : Component
         game ??= Game.Current;
         if (moto == null) return;
         hitManager ??= moto.GetComponent<MotoHitManager>();
-        txtSpeed.text = Mathf.RoundToInt(MathF.Abs(moto.speed)).ToString(CultureInfo.InvariantCulture);
-        txtGear.text = moto.reverse ? "R" : moto.gear == 0 ? "N" : moto.gear.ToString(CultureInfo.InvariantCulture);
+        txtSpeed.text = speedText.For(Mathf.RoundToInt(MathF.Abs(moto.speed)));
+        txtGear.text = moto.reverse ? "R" : moto.gear == 0 ? "N" : gearText.For(moto.gear);
         rpmFill.fillAmount = Mathf.Clamp01(moto.rpmPercent / 100f);
         rpmFill.color = moto.highRpm ? RpmRed : RpmColor;
         if (turboGauge.activeSelf != moto.turbo) turboGauge.SetActive(moto.turbo);
@@ -194,7 +198,7 @@ public sealed class MotoUI : Component
         if (game == null) return;
 
         hudTop.SetActive(!game.editingTrack && !game.photoMode && !Game.raceFinish);
-        txtLevelMoney.text = "$ " + Game.levelMoney.ToString(CultureInfo.InvariantCulture);
+        txtLevelMoney.text = levelMoneyText.For(Game.levelMoney);
         fuelGauge.SetActive(game.showFuel);
         staminaGauge.SetActive(game.showStamina);
         fuelFill.fillAmount = game.maxFuelTime > 0f ? Mathf.Clamp01(game.fuelTime / game.maxFuelTime) : 0f;
@@ -223,7 +227,7 @@ public sealed class MotoUI : Component
         {
             txtWheelieMoney.text = game.WheelieMoneyText();
             float angle = moto.wheeling ? moto.wheelieAngle : moto.rlAngle;
-            txtWheelieAngle.text = Mathf.RoundToInt(angle).ToString(CultureInfo.InvariantCulture) + "°";
+            txtWheelieAngle.text = angleText.For(Mathf.RoundToInt(angle));
             txtWheelieAngle.color = AngleColor();
         }
         bool showCombo = career && running && game.combo > 1 && moto.timeWheeling > 0.1f && moto.wheelieAngle > 1f;
