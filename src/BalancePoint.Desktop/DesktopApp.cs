@@ -33,7 +33,6 @@ internal sealed class DesktopApp
     /// <summary>Clicks that found nothing to press and checks that did not hold: either fails an unattended run.</summary>
     int scriptFailures;
     bool showStats;
-    double drawMilliseconds;
     DesktopAudio sound;
 
     public DesktopApp(DesktopOptions options) => this.options = options;
@@ -56,7 +55,10 @@ internal sealed class DesktopApp
         }
 
         SetTraceLogLevel(Rl.TraceLogLevel.Warning);
-        SetConfigFlags(Rl.ConfigFlags.ResizableWindow | Rl.ConfigFlags.Msaa4xHint | Rl.ConfigFlags.VSyncHint);
+        var flags = Rl.ConfigFlags.ResizableWindow | Rl.ConfigFlags.Msaa4xHint;
+        // A frame-time run measures the frame itself, not the wait for the display.
+        if (!options.bench) flags |= Rl.ConfigFlags.VSyncHint;
+        SetConfigFlags(flags);
         InitWindow(options.width, options.height, Title);
         if (!IsWindowReady())
         {
@@ -68,7 +70,10 @@ internal sealed class DesktopApp
         if (options.fullscreen) ToggleFullscreen();
         Screen.fullScreen = IsWindowFullscreen();
 
-        InitAudioDevice();
+        // Without a sound card both ALSA and raylib list every device they tried; one line below says it all.
+        SetTraceLogLevel(Rl.TraceLogLevel.Error);
+        AlsaErrors.Quietly(InitAudioDevice);
+        SetTraceLogLevel(Rl.TraceLogLevel.Warning);
         bool audio = IsAudioDeviceReady();
         if (!audio) Log.Warning("No audio device; the game runs silently.");
         sound = audio ? DesktopAudio.Start() : null;
@@ -141,21 +146,26 @@ internal sealed class DesktopApp
         Rl.Font font = atlas.Base;
         var input = new DesktopInput();
         var clock = System.Diagnostics.Stopwatch.StartNew();
+        var stats = new FrameStats(options.bench);
         int frame = 0;
         bool windowClosed = false;
         while (true)
         {
             if (WindowShouldClose()) { windowClosed = true; break; }
             frame++;
+            stats.BeginFrame();
             try
             {
+                long stage = FrameTimings.Now();
                 ApplyScreenRequests();
                 script?.BeginFrame(frame, RunScriptStep);
                 float dt = options.frames > 0 ? FixedRunFrameTime : GetFrameTime();
                 input.Copy(script, dt);
                 if (Input.GetKeyDown("f11")) Screen.fullScreen = !Screen.fullScreen;
                 if (Input.GetKeyDown("f3")) showStats = !showStats;
+                stats.Set(FrameStats.Stage.Input, FrameTimings.Since(stage));
                 loop.Tick(dt);
+                stats.TakeLoopStages(loop.Timings);
                 sound?.Update();
             }
             catch (Exception ex) { Log.Exception(ex); }
@@ -163,11 +173,17 @@ internal sealed class DesktopApp
             BeginDrawing();
             try
             {
-                long drawStart = System.Diagnostics.Stopwatch.GetTimestamp();
+                // While the stages are watched, each waits for its pixels, so the figures say where the time goes.
+                bool measured = showStats || options.bench;
+                long stage = FrameTimings.Now();
                 renderer.Draw();
-                drawMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(drawStart).TotalMilliseconds;
+                if (measured) GlRenderer.Finish();
+                stats.Set(FrameStats.Stage.Scene3D, FrameTimings.Since(stage));
+                stage = FrameTimings.Now();
                 DrawUi(atlas);
-                if (showStats) DrawStats(renderer, font);
+                if (showStats) DrawStats(stats.OverlayText, font);
+                if (measured) GlRenderer.Finish();
+                stats.Set(FrameStats.Stage.Ui, FrameTimings.Since(stage));
             }
             catch (Exception ex) { Log.Exception(ex); }
 
@@ -180,9 +196,13 @@ internal sealed class DesktopApp
                 foreach (string path in screenshotsDue) SaveScreenshot(path);
                 screenshotsDue.Clear();
             }
+            long present = FrameTimings.Now();
             EndDrawing();
+            stats.Set(FrameStats.Stage.Present, FrameTimings.Since(present));
+            stats.EndFrame(frame > BenchWarmUpFrames(), showStats, GetFPS(), renderer.DrawnLastFrame, renderer.CulledLastFrame);
             if (last) break;
         }
+        if (options.bench) Log.Info(stats.Report(BenchWarmUpFrames()));
 
         if (options.frames > 0 || script != null)
         {
@@ -285,11 +305,12 @@ internal sealed class DesktopApp
         }
     }
 
-    void DrawStats(SceneRenderer renderer, Rl.Font font)
+    static void DrawStats(string text, Rl.Font font)
     {
-        string text = GetFPS() + " fps  " + renderer.DrawnLastFrame + " drawn  " + renderer.CulledLastFrame + " culled  " +
-                      drawMilliseconds.ToString("0.0") + " ms 3D";
-        DrawRectangle(8, 8, 520, 34, new Rl.Color(0, 0, 0, 160));
-        DrawTextEx(font, text, new Vector2(16, 13), 22, TextSpacing(22), Rl.Color.White);
+        DrawRectangle(8, 8, 760, 60, new Rl.Color(0, 0, 0, 160));
+        DrawTextEx(font, text, new Vector2(16, 13), 20, TextSpacing(20), Rl.Color.White);
     }
+
+    /// <summary>Frames the frame-time report leaves out: the scene is built, shaders compile and code warms up.</summary>
+    int BenchWarmUpFrames() => options.frames >= 240 ? 60 : options.frames / 4;
 }

@@ -18,10 +18,14 @@ internal sealed class DesktopOptions
     public int minColours = 8;
     /// <summary>"en", "pt" or "es"; null follows the desktop's locale.</summary>
     public string lang;
+    /// <summary>Frame-time mode: no vertical sync, and the median and 95th-percentile frame time printed at the end.</summary>
+    public bool bench;
+    /// <summary>Frames of a frame-time run when --frames is not given.</summary>
+    public const int DefaultBenchFrames = 600;
 
     public const string Usage =
         "Usage: BalancePoint [--scene NAME] [--frames N] [--screenshot FILE] [--data DIR] [--size WxH]\n" +
-        "                    [--fullscreen] [--seed N] [--script FILE] [--lang en|pt|es]\n" +
+        "                    [--fullscreen] [--seed N] [--script FILE] [--lang en|pt|es] [--bench]\n" +
         "       BalancePoint --check-screenshot FILE [--min-colours N]";
 
     /// <summary>Reads the arguments; on a bad one returns null and says why.</summary>
@@ -53,6 +57,7 @@ internal sealed class DesktopOptions
                     case "--screenshot": o.screenshot = Next(); break;
                     case "--data": o.dataDir = Next(); break;
                     case "--fullscreen": o.fullscreen = true; break;
+                    case "--bench": o.bench = true; break;
                     case "--seed":
                         {
                             string v = Next();
@@ -94,6 +99,7 @@ internal sealed class DesktopOptions
                 return null;
             }
         }
+        if (o.bench && o.frames == 0) o.frames = DefaultBenchFrames;
         return o;
     }
 }

@@ -44,6 +44,9 @@ public sealed class GameLoop
     /// <summary>Pointer events for the UI, dispatched each frame before physics and Update.</summary>
     internal EventSystem UiEvents { get; } = new();
 
+    /// <summary>Where the last <see cref="Tick"/> spent its time.</summary>
+    public FrameTimings Timings { get; } = new();
+
     /// <summary>Physics steps run during the last <see cref="Tick"/>.</summary>
     public int StepsLastFrame { get; private set; }
 
@@ -58,21 +61,27 @@ public sealed class GameLoop
         Time.unscaledTime += unscaledDelta;
         Time.frameDelta = unscaledDelta * Time.timeScale;
 
+        long stage = FrameTimings.Now();
         Input.UpdateAxes(unscaledDelta);
         Scenes.CompletePendingLoad();
         WakeAndStart();
         try { UiEvents.Process(); }
         catch (Exception ex) { Log.Exception(ex); }
+        Timings.events = FrameTimings.Since(stage);
 
+        stage = FrameTimings.Now();
         Time.time += Time.frameDelta;
         RunFixedSteps(Time.frameDelta);
+        Timings.physics = FrameTimings.Since(stage);
 
+        stage = FrameTimings.Now();
         Run(updates, static c => c.Update());
         Invoker.RunDue(Time.time);
         WakeAndStart();
         Run(lateUpdates, static c => c.LateUpdate());
         FlushDestroyed();
         Input.EndFrame();
+        Timings.update = FrameTimings.Since(stage);
     }
 
     void RunFixedSteps(float scaledDelta)
