@@ -22,6 +22,8 @@ public static class GameTestSetup
         Translate.ResetDic();
         Platform.isDesktop = true;
         Log.ClearRecent();
+        StorageReport.Clear();
+        StorageNotice.ResetProcessState();
     }
 
     public static void CleanUp(string dataDir)

@@ -3,8 +3,6 @@ using System.Text;
 
 namespace BalancePoint.Engine.Storage;
 
-using BalancePoint.Engine.UI;
-
 /// <summary>
 /// Whole-file writes that never leave a half-written file behind: the bytes go to a temporary file in the same
 /// folder, are flushed to the disk, and the temporary file is then renamed over the old one. A crash or a full
@@ -13,6 +11,18 @@ using BalancePoint.Engine.UI;
 public static class AtomicFile
 {
     const int BufferSize = 64 * 1024;
+
+    /// <summary>
+    /// Tests stand in for the faults a root account never meets (a read-only folder, a file it may not read):
+    /// given the operation ("read", "write", "move") and the path, it returns the exception to throw, or null.
+    /// </summary>
+    internal static Func<string, string, Exception> fault;
+
+    internal static void CheckFault(string operation, string path)
+    {
+        var ex = fault?.Invoke(operation, path);
+        if (ex != null) throw ex;
+    }
 
     public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
     {
@@ -59,11 +69,57 @@ public static class AtomicFile
     }
 
     /// <summary>
+    /// Reads a whole file, telling a missing file from one that is there but closed to us: only a file that was
+    /// read can be judged damaged, and one we could not read must be neither moved nor overwritten.
+    /// </summary>
+    public static FileRead TryRead(string path, long maxBytes, out byte[] bytes, out string why)
+    {
+        bytes = null;
+        why = null;
+        try
+        {
+            if (Directory.Exists(path))
+            {
+                why = "a folder stands where the file should be";
+                return FileRead.Unreadable;
+            }
+            if (!File.Exists(path)) return FileRead.Missing;
+            CheckFault("read", path);
+            using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
+            long length = fs.Length;
+            if (length > maxBytes)
+            {
+                why = "the file holds " + length + " bytes";
+                return FileRead.Oversized;
+            }
+            var buffer = new byte[length];
+            fs.ReadExactly(buffer);
+            bytes = buffer;
+            return FileRead.Read;
+        }
+        catch (Exception ex) when (IsFileSystemFault(ex))
+        {
+            why = ex.GetType().Name + ": " + ex.Message;
+            return FileRead.Unreadable;
+        }
+    }
+
+    /// <summary>The exceptions a file operation throws for reasons outside the game: permissions, locks, odd paths, a full disk.</summary>
+    public static bool IsFileSystemFault(Exception ex) =>
+        ex is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException
+            or System.Security.SecurityException;
+
+    /// <summary>
     /// Renames a file that could not be read to "name.tag-yyyyMMdd-HHmmss" (with a counter when that exists),
     /// so the player's data is kept for a later look and no later write lands on it.
     /// Returns the new path, or null when the file could not be moved.
     /// </summary>
-    public static string MoveAside(string path, string tag)
+    public static string MoveAside(string path, string tag) => Aside(path, tag, copy: false);
+
+    /// <summary>As <see cref="MoveAside"/>, but the file stays where it is and a copy is kept under the new name.</summary>
+    public static string CopyAside(string path, string tag) => Aside(path, tag, copy: true);
+
+    static string Aside(string path, string tag, bool copy)
     {
         string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         string target = path + "." + tag + "-" + stamp;
@@ -71,10 +127,12 @@ public static class AtomicFile
             target = path + "." + tag + "-" + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
         try
         {
-            File.Move(path, target, overwrite: false);
+            CheckFault(copy ? "write" : "move", path);
+            if (copy) File.Copy(path, target, overwrite: false);
+            else File.Move(path, target, overwrite: false);
             return target;
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        catch (Exception ex) when (IsFileSystemFault(ex))
         {
             return null;
         }
@@ -87,8 +145,11 @@ public static class AtomicFile
         return path + ".tmp";
     }
 
-    static FileStream OpenTemp(string temp, int bufferSize) =>
-        new(temp, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize, FileOptions.None);
+    static FileStream OpenTemp(string temp, int bufferSize)
+    {
+        CheckFault("write", temp[..^4]);
+        return new(temp, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize, FileOptions.None);
+    }
 
     static void TryDelete(string path)
     {

@@ -24,7 +24,11 @@ public static class DataFolder
         Generation++;
     }
 
-    /// <summary>The data folder, created on first use.</summary>
+    /// <summary>
+    /// The data folder, created and tidied (an interrupted save finished, stale temporary files removed) on first
+    /// use. It never throws: a folder that cannot be made (a file in the way, no permission) is reported once and
+    /// the path still returned, so the game plays on from memory and every write reports its own failure.
+    /// </summary>
     public static string Root
     {
         get
@@ -32,10 +36,25 @@ public static class DataFolder
             if (resolved == null)
             {
                 string dir = Resolve();
-                Directory.CreateDirectory(dir);
                 resolved = dir;
+                if (TryCreate(dir)) FileCommit.Recover(dir);
             }
             return resolved;
+        }
+    }
+
+    static bool TryCreate(string dir)
+    {
+        try
+        {
+            AtomicFile.CheckFault("write", dir);
+            Directory.CreateDirectory(dir);
+            return true;
+        }
+        catch (Exception ex) when (AtomicFile.IsFileSystemFault(ex))
+        {
+            StorageReport.Add(StorageFault.CannotWrite, dir, "the data folder could not be made: " + ex.Message);
+            return false;
         }
     }
 

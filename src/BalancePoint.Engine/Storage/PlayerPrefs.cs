@@ -81,7 +81,7 @@ public static class PlayerPrefs
         string path = DataFolder.GetPath(FileName);
         if (writeBlocked)
         {
-            Log.Error("Preferences not written: the unreadable " + path + " could not be kept aside.");
+            Log.Error("Preferences not written: " + path + " holds keys this run could not read.");
             return false;
         }
         try
@@ -90,11 +90,36 @@ public static class PlayerPrefs
             dirty = false;
             return true;
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        catch (Exception ex) when (AtomicFile.IsFileSystemFault(ex))
         {
-            Log.Error("Preferences not written to " + path + ": " + ex.Message);
+            StorageReport.Add(StorageFault.CannotWrite, path, "preferences not written: " + ex.Message);
             return false;
         }
+    }
+
+    /// <summary>
+    /// Writes <paramref name="bytes"/> to <paramref name="path"/> (a file of the data folder) and the store, if it
+    /// changed, as one change: a kill leaves both old or both new, so the preferences never lag the save they
+    /// were written with. Returns false, after reporting it, when the file could not be written; a store that may
+    /// not be written (its file could not be read) is left out and the file written alone.
+    /// </summary>
+    public static bool SaveWith(string path, byte[] bytes)
+    {
+        EnsureLoaded();
+        bool withStore = dirty && !writeBlocked;
+        try
+        {
+            if (withStore) FileCommit.Write(new[] { (path, bytes), (DataFolder.GetPath(FileName), Serialize()) });
+            else AtomicFile.WriteAllBytes(path, bytes);
+        }
+        catch (Exception ex) when (AtomicFile.IsFileSystemFault(ex))
+        {
+            StorageReport.Add(StorageFault.CannotWrite, path, "not written: " + ex.Message);
+            return false;
+        }
+        if (withStore) dirty = false;
+        else if (dirty) Log.Error("Preferences not written: " + DataFolder.GetPath(FileName) + " holds keys this run could not read.");
+        return true;
     }
 
     /// <summary>Forgets unsaved changes and reads the file again (tests, and a data folder changed by hand).</summary>
@@ -122,35 +147,70 @@ public static class PlayerPrefs
 
     static void Load()
     {
-        loadedGeneration = DataFolder.Generation;
         entries.Clear();
         dirty = false;
         writeBlocked = false;
 
         string path = DataFolder.GetPath(FileName);
-        if (!File.Exists(path)) return;
+        switch (AtomicFile.TryRead(path, MaxFileBytes, out byte[] bytes, out string why))
+        {
+            case FileRead.Missing:
+                break;
+            case FileRead.Unreadable:
+                // Not ours to judge: the keys may be fine, we just may not see them. Keep them by never writing.
+                writeBlocked = true;
+                StorageReport.Add(StorageFault.CannotRead, path,
+                    "preferences could not be read (" + why + "); left in place, using defaults, not written this run");
+                break;
+            default:
+                var parsed = new Dictionary<string, Entry>();
+                if (bytes != null && TryParse(bytes, parsed, out why))
+                {
+                    foreach (var (key, e) in parsed) entries[key] = e;
+                    break;
+                }
+                KeepAside(path, why);
+                break;
+        }
+        // Only now, with the whole file judged, does the store count as loaded.
+        loadedGeneration = DataFolder.Generation;
+    }
+
+    static void KeepAside(string path, string why)
+    {
+        string kept = AtomicFile.MoveAside(path, "corrupt");
+        if (kept == null)
+        {
+            writeBlocked = true;
+            StorageReport.Add(StorageFault.CannotWrite, path,
+                "preferences could not be read (" + why + ") nor kept aside; using defaults and leaving the file untouched");
+        }
+        else
+        {
+            StorageReport.Add(StorageFault.KeptAside, kept,
+                "preferences file " + path + " could not be read (" + why + "); kept as " + Path.GetFileName(kept) +
+                ", using defaults");
+        }
+    }
+
+    /// <summary>
+    /// Parses into <paramref name="into"/> and says why not: a flipped bit can surface as any exception of the
+    /// JSON reader (a bad UTF-8 byte or a lone surrogate only throws when the text is taken), and every one of
+    /// them means the same thing here.
+    /// </summary>
+    static bool TryParse(byte[] bytes, Dictionary<string, Entry> into, out string why)
+    {
         try
         {
-            var info = new FileInfo(path);
-            if (info.Length > MaxFileBytes) throw new InvalidDataException("file of " + info.Length + " bytes");
-            Parse(File.ReadAllBytes(path));
+            Parse(bytes, into);
+            why = null;
+            return true;
         }
-        catch (Exception ex) when (ex is JsonException or InvalidDataException or IOException
-                                       or UnauthorizedAccessException or FormatException)
+        catch (Exception ex) when (ex is not OutOfMemoryException)
         {
-            entries.Clear();
-            string kept = AtomicFile.MoveAside(path, "corrupt");
-            if (kept == null)
-            {
-                writeBlocked = true;
-                Log.Error("Preferences file " + path + " could not be read (" + ex.Message +
-                          ") nor kept aside; using defaults and leaving it untouched.");
-            }
-            else
-            {
-                Log.Error("Preferences file " + path + " could not be read (" + ex.Message +
-                          "); kept as " + Path.GetFileName(kept) + ", using defaults.");
-            }
+            into.Clear();
+            why = ex.GetType().Name + ": " + ex.Message;
+            return false;
         }
     }
 
@@ -188,7 +248,7 @@ public static class PlayerPrefs
         w.WriteEndObject();
     }
 
-    static void Parse(byte[] bytes)
+    static void Parse(byte[] bytes, Dictionary<string, Entry> into)
     {
         using var doc = JsonDocument.Parse(bytes, new JsonDocumentOptions { MaxDepth = 8 });
         var root = doc.RootElement;
@@ -206,7 +266,7 @@ public static class PlayerPrefs
             if (section.Value.ValueKind != JsonValueKind.Object)
                 throw new InvalidDataException("\"" + section.Name + "\" is not an object");
             foreach (var p in section.Value.EnumerateObject())
-                entries[p.Name] = ReadEntry(kind, p);
+                into[p.Name] = ReadEntry(kind, p);
         }
     }
 

@@ -148,10 +148,12 @@ public sealed class SceneControl : Component
 
     public void Restart() => GoToScene(DataManager.scene);
 
-    /// <summary>The one scene change: bank the race money, save, show the loading popup, load in the background.</summary>
+    /// <summary>
+    /// The one scene change: bank the race money, save, show the loading popup, load in the background.
+    /// A save that is refused or fails is told to the player and never keeps them in the scene.
+    /// </summary>
     public void GoToScene(string scene)
     {
-        if (DataManager.wasHacked) return;
         // Two ways out in one frame ("r" and Esc) are one scene change: the first one asked for wins.
         if (GameLoop.Current.Scenes.IsLoading)
         {
@@ -160,15 +162,21 @@ public sealed class SceneControl : Component
         }
         AdsManager.instance?.DestroyBanner();
         Log.Info("scene=" + scene);
-        if (Game.levelMoney > 0f)
+        try
         {
-            DataManager.m += Mathf.Min(Game.levelMoney - Game.levelMoneyBanked, DataManager.maxMoneyEarn);
-            Game.levelMoney = Game.levelMoneyBanked = 0f;
-            if (settingsClass != null) settingsClass.timesPlayed++;
-            DataManager.SaveGame();
+            if (Game.levelMoney > 0f)
+            {
+                DataManager.m += Mathf.Min(Game.levelMoney - Game.levelMoneyBanked, DataManager.maxMoneyEarn);
+                Game.levelMoney = Game.levelMoneyBanked = 0f;
+                if (settingsClass != null) settingsClass.timesPlayed++;
+                DataManager.SaveGame();
+            }
         }
-        FindObjectOfType<PopupManager>()?.CreatePopupLoading();
-        GameLoop.Current.Scenes.LoadSceneAsync(scene);
+        finally
+        {
+            FindObjectOfType<PopupManager>()?.CreatePopupLoading();
+            GameLoop.Current.Scenes.LoadSceneAsync(scene);
+        }
         if (settingsClass != null && settingsClass.debug) debugManager?.ClearAverageFps();
     }
 }

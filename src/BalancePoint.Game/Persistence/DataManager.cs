@@ -72,30 +72,41 @@ public static class DataManager
 
     // ---- Save file ----
 
-    public static void SaveGame()
+    /// <summary>
+    /// The save file is there but this run could not read it, or a damaged one could not be moved out of the
+    /// way: writing now would destroy the player's career, so nothing is written until a later load reads it.
+    /// </summary>
+    public static bool saveBlocked;
+
+    /// <summary>
+    /// Writes the progress and the preferences as one change. True when both are safe on disk, or when there is
+    /// nothing to write (a free game); false when the save was refused or failed, which the player is told.
+    /// </summary>
+    public static bool SaveGame()
     {
-        if (!IsCareer) return;
+        if (!IsCareer) return true;
         SetBikesUnlocked();
 
         if (!CheckMoneyIntegrity())
         {
             ShowHackedPopup();
             Log.Info("wasHacked=" + wasHacked);
-            return;
+            return false;
         }
 
         string path = GetFilePath(SaveFile.FileName);
-        try
+        if (saveBlocked)
         {
-            AtomicFile.Write(path, BuildSaveData(), SaveFile.Write);
-            saveCount++;
-            Log.Info("Game Saved.");
+            Log.Error("Game not saved: " + path + " holds a save this run could not read.");
+            SavePrefs();
+            return false;
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            Log.Error("Game not saved to " + path + ": " + ex.Message);
-        }
-        SavePrefs();
+        bool prefs = StorePrefs();
+        if (!PlayerPrefs.SaveWith(path, Encode(BuildSaveData()))) return false;
+        saveCount++;
+        Log.Info("Game Saved.");
+        if (prefs) Log.Info("Prefs Saved.");
+        return true;
     }
 
     public static void LoadGame(bool forceLoad)
@@ -103,29 +114,103 @@ public static class DataManager
         if (!forceLoad && (gameLoaded || dontLoad)) return;
 
         string path = GetFilePath(SaveFile.FileName);
-        if (File.Exists(path))
+        saveBlocked = false;
+        switch (AtomicFile.TryRead(path, SaveFile.MaxFileBytes, out byte[] bytes, out string why))
         {
-            SaveData data = ReadSaveFile(path);
-            if (data != null)
-            {
+            case FileRead.Missing:
+                Log.Info("No game saved!");
+                dontLoad = true;
+                break;
+            case FileRead.Unreadable:
+                // Not damage: the file may be whole. Leave it where it is and never write over it this run.
+                saveBlocked = true;
+                dontLoad = true;
+                StorageReport.Add(StorageFault.CannotRead, path,
+                    "the save could not be read (" + why + "); left in place, nothing is saved this run");
+                break;
+            default:
+                SaveData data = bytes == null ? null : Decode(bytes, out why);
+                if (data == null)
+                {
+                    KeepDamagedAside(path, why);
+                    // Carry on as after a first start.
+                    dontLoad = true;
+                    break;
+                }
+                var repairs = SaveDataRepair.Repair(data);
                 Apply(data);
                 gameLoaded = true;
                 Log.Info("Game Loaded.");
-            }
-            else
-            {
-                // The damaged file is out of the way now; carry on as after a first start.
-                dontLoad = true;
-            }
-        }
-        else
-        {
-            Log.Info("No game saved!");
-            dontLoad = true;
+                if (repairs != null) KeepRepaired(path, data, repairs);
+                break;
         }
 
         LoadPrefs();
         SetIsCustomBts();
+    }
+
+    static byte[] Encode(SaveData data)
+    {
+        using var ms = new MemoryStream();
+        SaveFile.Write(ms, data);
+        return ms.ToArray();
+    }
+
+    /// <summary>The record, or null with the reason: anything the decoder throws means "this file is damaged".</summary>
+    static SaveData Decode(byte[] bytes, out string why)
+    {
+        try
+        {
+            using var ms = new MemoryStream(bytes, writable: false);
+            why = null;
+            return SaveFile.Read(ms);
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            why = ex.GetType().Name + ": " + ex.Message;
+            return null;
+        }
+    }
+
+    static void KeepDamagedAside(string path, string why)
+    {
+        string kept = AtomicFile.MoveAside(path, "corrupt");
+        if (kept == null)
+        {
+            saveBlocked = true;
+            StorageReport.Add(StorageFault.CannotWrite, path, "the save could not be read (" + why +
+                ") and could not be moved aside; it is left untouched and nothing is saved this run");
+            return;
+        }
+        StorageReport.Add(StorageFault.KeptAside, kept, "the save " + path + " could not be read (" + why + "); kept as " +
+            Path.GetFileName(kept) + ", going on with the current progress");
+    }
+
+    /// <summary>
+    /// The file as it was is kept beside it, then the repaired record replaces it, so the next start neither
+    /// repairs (and copies) again nor loses the copy. Without a copy nothing may overwrite the file.
+    /// </summary>
+    static void KeepRepaired(string path, SaveData repaired, List<string> repairs)
+    {
+        string what = string.Join(", ", repairs);
+        string kept = AtomicFile.CopyAside(path, "repaired");
+        if (kept == null)
+        {
+            saveBlocked = true;
+            StorageReport.Add(StorageFault.CannotWrite, path, "the save held values out of range (" + what +
+                ") and no copy could be kept; the file is left untouched and nothing is saved this run");
+            return;
+        }
+        StorageReport.Add(StorageFault.Repaired, kept, "the save " + path + " held values out of range (" + what +
+            "); repaired, the file as it was kept as " + Path.GetFileName(kept));
+        try
+        {
+            AtomicFile.WriteAllBytes(path, Encode(repaired));
+        }
+        catch (Exception ex) when (AtomicFile.IsFileSystemFault(ex))
+        {
+            StorageReport.Add(StorageFault.CannotWrite, path, "the repaired save was not written: " + ex.Message);
+        }
     }
 
     static SaveData BuildSaveData() => new()
@@ -153,30 +238,6 @@ public static class DataManager
         ridersUnlocked = ridersUnlocked,
         listCodes = listCodes,
     };
-
-    /// <summary>
-    /// Reads the save, or returns null after moving a damaged file aside: a truncated or foreign file must
-    /// neither stop the game nor be overwritten by the next save.
-    /// </summary>
-    static SaveData ReadSaveFile(string path)
-    {
-        try
-        {
-            long length = new FileInfo(path).Length;
-            if (length > SaveFile.MaxFileBytes) throw new InvalidDataException("the file holds " + length + " bytes");
-            // One read and a memory stream: the decoder's many small reads cost more than the file itself.
-            using var ms = new MemoryStream(File.ReadAllBytes(path), writable: false);
-            return SaveFile.Read(ms);
-        }
-        catch (Exception ex) when (ex is not OutOfMemoryException)
-        {
-            string kept = AtomicFile.MoveAside(path, "corrupt");
-            Log.Error("Save file " + path + " could not be read (" + ex.GetType().Name + ": " + ex.Message + "); " +
-                      (kept != null ? "kept as " + Path.GetFileName(kept) : "it could not be moved aside") +
-                      ", going on with the current progress.");
-            return null;
-        }
-    }
 
     static void Apply(SaveData d)
     {
@@ -231,20 +292,32 @@ public static class DataManager
         return true;
     }
 
-    /// <summary>Opens the hacked popup ("moneyTooHigh" when the balance grew too much) once the popups exist.</summary>
+    /// <summary>
+    /// Tells the player the save was refused ("moneyTooHigh" when the balance grew too much). Until the real
+    /// popup exists it is the plain storage message; the game goes on either way.
+    /// </summary>
     public static void ShowHackedPopup()
     {
+        string subject = moneyToohigh ? "moneyTooHigh" : "hacked";
+        StorageReport.Add(StorageFault.Refused, GetFilePath(SaveFile.FileName),
+            "save refused (" + subject + "): the balance " + m + " failed the money check");
     }
 
     // ---- Preferences ----
 
     public static void SavePrefs()
     {
+        if (StorePrefs() && PlayerPrefs.Save()) Log.Info("Prefs Saved.");
+    }
+
+    /// <summary>Puts every option into the store without writing it; false when there is no settings object.</summary>
+    static bool StorePrefs()
+    {
         var s = SettingsObject;
         if (s == null)
         {
             Log.Warning("Prefs not saved: no settings object.");
-            return;
+            return false;
         }
         PlayerPrefs.SetFloat("soundVol", s.soundVol);
         PlayerPrefs.SetFloat("musicVol", s.musicVol);
@@ -278,7 +351,7 @@ public static class DataManager
             PlayerPrefs.SetInt("bus", bikesUnlocked);
         }
         CheckSaveDeleteListBtCustomPositions();
-        if (PlayerPrefs.Save()) Log.Info("Prefs Saved.");
+        return true;
     }
 
     public static void LoadPrefs()
@@ -421,7 +494,7 @@ public static class DataManager
         ridersUnlocked = new();
         listCodes = new();
         listBtCustomPositions = new();
-        gameLoaded = dontLoad = false;
+        gameLoaded = dontLoad = saveBlocked = false;
         m = 0f;
         maxMoneyEarnTemp = 0f;
         wasHacked = moneyToohigh = false;

@@ -10,8 +10,11 @@ public static class SaveFile
 {
     public const string FileName = "gamesave.save";
 
-    /// <summary>A save beyond this size is not ours: two full tracks stay well under a megabyte.</summary>
-    public const long MaxFileBytes = 16 * 1024 * 1024;
+    /// <summary>
+    /// A save beyond this size is not ours: two tracks of 2,000 objects each take about 600 kB, so this leaves
+    /// room for tracks several times larger and still keeps a hostile file from costing much to refuse.
+    /// </summary>
+    public const long MaxFileBytes = 4 * 1024 * 1024;
 
     public static void Write(Stream stream, SaveData data) => SaveFileWriter.Write(stream, data);
 

@@ -126,6 +126,8 @@ internal static class SaveFileReader
         foreach (var pair in pairs)
         {
             var v = pair.GetClassRecord("value");
+            // Another record here is damage: reading its missing x and y as zeros would hide that.
+            if (v != null && v.TypeName.Name != "SerializableVector2") throw Bad(name, "a value is a " + v.TypeName.FullName);
             var value = v == null ? default : new SerializableVector2(Single(v, "x"), Single(v, "y"));
             result[pair.GetString("key") ?? throw Bad(name, "a key is missing")] = value;
         }

@@ -29,6 +29,7 @@ public static class SceneCommon
             audio.AddComponent<AudioManager>();
             GameObject.DontDestroyOnLoad(audio);
         }
+        StorageNotice.Ensure();
         new GameObject("DebugManager").AddComponent<DebugManager>();
         new GameObject("PopupManager").AddComponent<PopupManager>();
         var canvas = UiFactory.CreateCanvas("Canvas");

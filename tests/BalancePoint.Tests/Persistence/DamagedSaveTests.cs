@@ -4,6 +4,9 @@ namespace BalancePoint.Tests.Persistence;
 using BalancePoint.Engine.Core;
 using BalancePoint.Engine.Mathematics;
 using BalancePoint.Engine.Storage;
+using BalancePoint.Game.Core;
+using BalancePoint.Game.Garage;
+using BalancePoint.Game.Levels;
 using BalancePoint.Game.Persistence;
 
 /// <summary>Saves that cannot be read: the game goes on with what it has, and the file is kept for a later look.</summary>
@@ -13,6 +16,7 @@ public class DamagedSaveTests : PersistenceFixture
     {
         "truncated-early", "truncated-late", "random", "empty", "text", "other-root", "list-root",
         "huge-null-run", "huge-primitive-array", "huge-list-size", "deep-nesting", "cycle", "wrong-member-type",
+        "oversized", "wrong-value-type",
     };
 
     [Theory]
@@ -34,9 +38,10 @@ public class DamagedSaveTests : PersistenceFixture
         Assert.True(Log.Contains("could not be read"));
         string kept = Assert.Single(KeptAside(SaveFile.FileName));
         Assert.Equal(bad, File.ReadAllBytes(kept));
+        Assert.True(StorageReport.Has(StorageFault.KeptAside));
 
         // The next save starts a fresh file and leaves the kept copy alone.
-        DataManager.SaveGame();
+        Assert.True(DataManager.SaveGame());
         Assert.Equal(1, DataManager.saveCount);
         Assert.Equal(bad, File.ReadAllBytes(kept));
         Restart();
@@ -103,6 +108,23 @@ public class DamagedSaveTests : PersistenceFixture
                     w.WriteMemberReference(1);
                     w.WriteInt32(1);
                 });
+            case "oversized":
+                // A readable save with megabytes of anything after it: no save of ours is that large.
+                { var v = Valid(); var b = new byte[5 * 1024 * 1024]; v.CopyTo(b, 0); return b; }
+            case "wrong-value-type":
+                // A button position that is some other record: it must not read as (0, 0).
+                return Stream(w =>
+                {
+                    const string pair = "System.Collections.Generic.KeyValuePair`2[[System.String, mscorlib],[SerializableVector2, Assembly-CSharp]]";
+                    SaveDataHead(w, "dicBtsPos", NrbfMember.Object("dicBtsPos"));
+                    w.WriteSystemClassWithMembersAndTypes(3, "System.Collections.Generic.Dictionary`2[[System.String, mscorlib],[SerializableVector2, Assembly-CSharp]]",
+                        new[] { NrbfMember.Object("KeyValuePairs") });
+                    w.WriteClassArrayHeader(4, 1, pair);
+                    w.WriteSystemClassWithMembersAndTypes(5, pair, new[] { NrbfMember.String("key"), NrbfMember.Object("value") });
+                    w.WriteString(6, "btA");
+                    w.WriteClassWithMembersAndTypes(7, "Other", new[] { NrbfMember.Primitive("q", NrbfPrimitiveType.Int32) }, 2);
+                    w.WriteInt32(5);
+                });
             case "wrong-member-type":
                 return Stream(w =>
                 {
@@ -147,4 +169,61 @@ public class DamagedSaveTests : PersistenceFixture
     // The only 16-byte int array ends the stream: record tag, id, length, type, 16 bytes, message end.
     static void PatchArrayLength(byte[] b, int length) =>
         BitConverter.GetBytes(length).CopyTo(b, b.Length - 1 - 16 - 1 - 4);
+
+    public static TheoryData<string> Nonsense => new()
+    {
+        "money-nan", "money-plus-infinity", "money-minus-infinity", "money-negative", "bike-minus-7", "level-int-min",
+        "helmet-huge", "daily-reward-not-a-date", "stunt-order-out-of-range", "track-object-nan",
+    };
+
+    [Theory]
+    [MemberData(nameof(Nonsense))]
+    public void A_save_with_values_that_make_no_sense_is_repaired_and_kept_as_it_was(string kind)
+    {
+        SaveStateBuilder.FillDataManager();
+        var data = SaveStateBuilder.Snapshot();
+        switch (kind)
+        {
+            case "money-nan": data.m = float.NaN; break;
+            case "money-plus-infinity": data.m = float.PositiveInfinity; break;
+            case "money-minus-infinity": data.m = float.NegativeInfinity; break;
+            case "money-negative": data.m = -250f; break;
+            case "bike-minus-7": data.curBike = -7; break;
+            case "level-int-min": data.level = int.MinValue; break;
+            case "helmet-huge": data.helmet = 1_000_000; break;
+            case "daily-reward-not-a-date": data.lastDailyReward = 20251345; break;
+            case "stunt-order-out-of-range": data.btsStuntOrder = new List<int> { 3, -1, 2, 77 }; break;
+            case "track-object-nan": data.dicEditTrackObjetcs[0].position[1] = float.NaN; break;
+        }
+        DataManager.ResetProcessState();
+        using (var fs = File.Create(SavePath)) SaveFile.Write(fs, data);
+        byte[] written = File.ReadAllBytes(SavePath);
+
+        DataManager.LoadGame(false);
+
+        Assert.True(DataManager.gameLoaded);
+        Assert.True(float.IsFinite(DataManager.m) && DataManager.m >= 0f);
+        Assert.InRange(BikesManager.curBike, 0, BikesManager.bikesCount - 1);
+        Assert.InRange(LevelManager.level, 1, LevelManager.levelsCount);
+        Assert.InRange(Settings.helmet, 0, 63);
+        Assert.InRange(DataManager.lastDailyReward, 20000101, 99991231);
+        Assert.All(DataManager.btsStuntOrder, n => Assert.InRange(n, 0, 9));
+        Assert.All(DataManager.dicEditTrackObjetcs.Values, t => Assert.All(t.position, v => Assert.True(float.IsFinite(v))));
+        // What made sense is kept.
+        Assert.Equal("417", DataManager.dicBikes["bike31_unlocked"]);
+        Assert.Equal(new[] { "CÓDIGO", "ñandú", "1234", "" }, DataManager.listCodes);
+        string kept = Assert.Single(Directory.GetFiles(dir, SaveFile.FileName + ".repaired-*"));
+        Assert.Equal(written, File.ReadAllBytes(kept));
+        Assert.True(StorageReport.Has(StorageFault.Repaired));
+
+        // The game goes on and saves; the next run finds nothing more to repair.
+        Assert.True(DataManager.SaveGame());
+        Assert.False(DataManager.wasHacked);
+        Restart();
+        StorageReport.Clear();
+        DataManager.LoadGame(false);
+        Assert.True(DataManager.gameLoaded);
+        Assert.False(StorageReport.Has(StorageFault.Repaired));
+        Assert.Single(Directory.GetFiles(dir, SaveFile.FileName + ".repaired-*"));
+    }
 }

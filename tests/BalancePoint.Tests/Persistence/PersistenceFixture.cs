@@ -7,6 +7,7 @@ using BalancePoint.Game.Core;
 using BalancePoint.Game.Garage;
 using BalancePoint.Game.Levels;
 using BalancePoint.Game.Persistence;
+using BalancePoint.Game.UI;
 
 /// <summary>A fresh run in an empty data folder of its own, with a settings object in the scene.</summary>
 public class PersistenceFixture : IDisposable
@@ -26,6 +27,8 @@ public class PersistenceFixture : IDisposable
         LevelManager.level = 1;
         LevelManager.careerGameMode = 1;
         Log.ClearRecent();
+        StorageReport.Clear();
+        StorageNotice.ResetProcessState();
         loop = new GameLoop();
         settings = new GameObject("Settings").AddComponent<Settings>();
         loop.Tick(0.02f);

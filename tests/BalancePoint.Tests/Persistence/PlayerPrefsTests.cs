@@ -1,3 +1,4 @@
+using System.Text;
 
 namespace BalancePoint.Tests.Persistence;
 
@@ -43,18 +44,27 @@ public class PlayerPrefsTests : PersistenceFixture
     [InlineData("{\"ints\": {\"a\": 1.5}}")]
     [InlineData("{\"strings\": {\"a\": 3}}")]
     [InlineData("")]
+    // A flipped bit: bytes that are not UTF-8 (written as raw bytes: \u00ff is the byte 0xFF), after a good key.
+    [InlineData("{\"ints\": {\"a\": 1, \"b\u00ff\": 2}}")]
+    [InlineData("{\"ints\": {\"a\": 1}, \"strings\": {\"s\": \"x\u00c3\"}}")]
+    [InlineData("{\"strings\": {\"s\u00fe\u00ff\": \"x\"}, \"ints\": {\"a\": 1}}")]
+    // A lone surrogate is valid JSON but no text.
+    [InlineData("{\"ints\": {\"a\": 1}, \"strings\": {\"s\": \"\\ud800\"}}")]
+    [InlineData("{\"ints\": {\"a\": 1, \"\\udc00\": 2}}")]
     public void An_unreadable_file_gives_defaults_and_is_kept_aside_untouched(string content)
     {
-        File.WriteAllText(PrefsPath, content);
+        byte[] bytes = Encoding.Latin1.GetBytes(content);
+        File.WriteAllBytes(PrefsPath, bytes);
         PlayerPrefs.ReloadFromDisk();
 
         Assert.Equal(3, PlayerPrefs.GetInt("a", 3));
         Assert.True(Log.Contains("kept as prefs.json.corrupt-"));
         string kept = Assert.Single(KeptAside(PlayerPrefs.FileName));
+        Assert.True(StorageReport.Has(StorageFault.KeptAside));
 
         PlayerPrefs.SetInt("a", 9);
         Assert.True(PlayerPrefs.Save());
-        Assert.Equal(content, File.ReadAllText(kept));
+        Assert.Equal(bytes, File.ReadAllBytes(kept));
         PlayerPrefs.ReloadFromDisk();
         Assert.Equal(9, PlayerPrefs.GetInt("a"));
     }
@@ -73,5 +83,29 @@ public class PlayerPrefsTests : PersistenceFixture
 
         Assert.Equal("old", File.ReadAllText(path));
         Assert.Empty(Directory.GetFiles(dir, "*.tmp"));
+    }
+
+    [Fact]
+    public void A_file_that_cannot_be_opened_stays_in_place_and_is_never_overwritten()
+    {
+        PlayerPrefs.SetInt("a", 1);
+        PlayerPrefs.Save();
+        byte[] before = File.ReadAllBytes(PrefsPath);
+
+        using (new FileStream(PrefsPath, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+        {
+            PlayerPrefs.ReloadFromDisk();
+            Assert.Equal(3, PlayerPrefs.GetInt("a", 3));
+            PlayerPrefs.SetInt("a", 9);
+            Assert.False(PlayerPrefs.Save());
+        }
+
+        // The lock is gone, but this run read nothing from the file: writing it now would lose the player's keys.
+        Assert.False(PlayerPrefs.Save());
+        Assert.Equal(before, File.ReadAllBytes(PrefsPath));
+        Assert.Empty(KeptAside(PlayerPrefs.FileName));
+        Assert.True(StorageReport.Has(StorageFault.CannotRead));
+        PlayerPrefs.ReloadFromDisk();
+        Assert.Equal(1, PlayerPrefs.GetInt("a"));
     }
 }

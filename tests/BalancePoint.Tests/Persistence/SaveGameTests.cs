@@ -19,6 +19,8 @@ public class SaveGameTests : PersistenceFixture
         Assert.True(Log.Contains("Game Saved."));
         Assert.True(Log.Contains("Prefs Saved."));
         Assert.Empty(Directory.GetFiles(dir, "*.tmp"));
+        // Two full tracks stay well inside what the reader accepts.
+        Assert.InRange(new FileInfo(SavePath).Length, 1, SaveFile.MaxFileBytes / 4);
 
         Restart();
         DataManager.LoadGame(false);
