@@ -1,34 +1,20 @@
-using System.Numerics;
 
 namespace BalancePoint.Game.UI;
 
 using BalancePoint.Engine.Core;
-using BalancePoint.Engine.Mathematics;
 using BalancePoint.Engine.Storage;
-using BalancePoint.Engine.UI;
+using BalancePoint.Game.UI.Popups;
 
 /// <summary>
 /// Tells the player, once a run for each kind, what went wrong with their files: a save that could not be
-/// written or read, a damaged file kept aside, values repaired, a refused save. It lives across scene changes
-/// on a canvas of its own, above the loading screen, so a fault met while leaving a scene is still seen; the
-/// message closes on its button or by itself and never holds up the game.
+/// written or read, a damaged file kept aside, values repaired, a refused save. It outlives scene changes and
+/// holds a message back while a scene is loading, so a fault met on the way out of a race is told in the next
+/// scene instead of vanishing with the old one. The message hides by itself and never holds up the game.
 /// </summary>
 public sealed class StorageNotice : Component
 {
-    public const string panelName = "panelStorageNotice";
-    public const string okButtonName = "btStorageNoticeOk";
-
-    /// <summary>Long enough to read two lines twice; the game goes on underneath all the while.</summary>
-    const float ShowSeconds = 9f;
-    const int SortingOrder = 110;
-
     static readonly HashSet<StorageFault> told = new();
     static readonly Queue<string> waiting = new();
-
-    GameObject canvas;
-    GameObject panel;
-    Text txtMessage;
-    float hideAt;
 
     public static StorageNotice Ensure()
     {
@@ -43,12 +29,19 @@ public sealed class StorageNotice : Component
     public override void Update()
     {
         Collect();
-        if (panel != null && panel.activeSelf && Time.unscaledTime >= hideAt) Close();
-        if ((panel == null || !panel.activeSelf) && waiting.Count > 0) Present(waiting.Dequeue());
+        if (waiting.Count == 0 || GameLoop.Current.Scenes.IsLoading) return;
+        if (Present(waiting.Peek())) waiting.Dequeue();
     }
 
-    /// <summary>The message on screen now, or null.</summary>
-    public string shownText => panel != null && panel.activeSelf ? txtMessage.text : null;
+    /// <summary>The message popup's text on screen now, or null.</summary>
+    public static string shownText
+    {
+        get
+        {
+            var shown = GameObject.Find(PopupMessage.templateName)?.GetComponent<PopupMessage>();
+            return shown != null && !shown.gameObject.destroyed ? shown.txtMessage.text : null;
+        }
+    }
 
     /// <summary>Takes the new reports, keeping the first of each kind in this run.</summary>
     static void Collect()
@@ -58,46 +51,42 @@ public sealed class StorageNotice : Component
     }
 
     /// <summary>What the player reads: short, with the file or folder it is about.</summary>
-    public static string Message(StorageReport.Entry e) => e.fault switch
+    public static string Message(StorageReport.Entry e)
     {
-        StorageFault.CannotWrite => "Progress can't be saved in " + FolderOf(e.path) +
-                                    ". Keep playing: this run remembers it until you quit.",
-        StorageFault.CannotRead => "Your save " + e.path + " can't be read. It is left untouched and nothing " +
-                                   "will be saved over it in this run.",
-        StorageFault.KeptAside => "A damaged file was set aside as " + e.path + ". The game goes on without it.",
-        StorageFault.Repaired => "Some values in your save made no sense and were repaired. The file as it was " +
-                                 "is kept as " + e.path + ".",
-        _ => "This save was refused: the money balance failed its check. Nothing was saved.",
-    };
+        string key = e.fault switch
+        {
+            StorageFault.CannotWrite => "storageCannotWrite",
+            StorageFault.CannotRead => "storageCannotRead",
+            StorageFault.KeptAside => "storageKeptAside",
+            StorageFault.Repaired => "storageRepaired",
+            _ => "storageRefused",
+        };
+        string path = e.fault == StorageFault.CannotWrite ? FolderOf(e.path) : e.path;
+        return Translate.GetTranslation(key).Replace("{path}", path);
+    }
 
     static string FolderOf(string path) =>
         Directory.Exists(path) || string.IsNullOrEmpty(Path.GetExtension(path)) ? path : Path.GetDirectoryName(path);
 
-    /// <summary>The one place a message reaches the screen; the popups take it over from here.</summary>
-    void Present(string message)
+    /// <summary>
+    /// The one place a message reaches the screen: the scene's message popup, reused when one is up (a lost
+    /// career matters more than a race hint). False when the scene has no popups yet; it is tried again.
+    /// </summary>
+    static bool Present(string text)
     {
-        if (panel == null) Build();
-        txtMessage.text = message;
-        panel.SetActive(true);
-        hideAt = Time.unscaledTime + ShowSeconds;
-    }
-
-    void Close() => panel?.SetActive(false);
-
-    void Build()
-    {
-        canvas = UiFactory.CreateCanvas("canvasStorageNotice", SortingOrder);
-        canvas.transform.SetParent(transform, false);
-        panel = UiFactory.CreatePanel(canvas.transform, panelName, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f),
-            new Vector2(0f, -100f), new Vector2(620f, 150f), new Color(0.1f, 0.06f, 0.05f, 0.95f));
-        panel.GetComponent<Image>().cornerRadius = 16f;
-        // Narrow enough to stay clear of the race's money and gauge panels in the top corners.
-        txtMessage = UiFactory.CreateText(panel.transform, "txtStorageNotice", "", 22, Color.White, TextAnchor.MiddleLeft,
-            new Vector2(0.5f, 0.5f), new Vector2(-62f, 0f), new Vector2(456f, 130f)).GetComponent<Text>();
-        txtMessage.resizeTextForBestFit = true;
-        txtMessage.resizeTextMinSize = 16;
-        UiFactory.CreateButton(panel.transform, okButtonName, "OK", new Vector2(1f, 0.5f), new Vector2(-70f, 0f),
-            new Vector2(100f, 60f), Close, new Color(0.95f, 0.55f, 0.1f));
+        var shown = GameObject.Find(PopupMessage.templateName)?.GetComponent<PopupMessage>();
+        if (shown != null && !shown.gameObject.destroyed)
+        {
+            shown.Show(text, hide: true);
+            shown.transform.SetAsLastSibling();
+            return true;
+        }
+        var manager = FindObjectOfType<PopupManager>();
+        var go = manager?.OpenPopup(manager.popupMessage);
+        if (go == null) return false;
+        manager.SetPopupSubject(text);
+        go.GetComponent<PopupMessage>().autoHide = true;
+        return true;
     }
 
     /// <summary>A new run tells every kind again; only tests start a second run in one process.</summary>

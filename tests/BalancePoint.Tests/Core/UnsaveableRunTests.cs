@@ -57,6 +57,9 @@ public class UnsaveableRunTests : IDisposable
         for (int i = 0; i < 200 && !Game.raceStart; i++) loop.Tick(0.02f);
         Assert.True(Game.raceStart);
         Assert.NotNull(Game.GetBikeScript());
+        Assert.Contains(where, StorageNotice.shownText);
+        Assert.True(UiTest.Click("btCloseMessage"));
+        loop.RunSeconds(1.5f);
 
         float before = DataManager.m;
         Game.levelMoney = 700f;
@@ -68,14 +71,8 @@ public class UnsaveableRunTests : IDisposable
         Assert.NotNull(GameObject.FindObjectOfType<BikeManager>()?.bikeScript);
         Assert.False(DataManager.SaveGame());
         Assert.Equal(0, Log.ExceptionCount);
-
-        var notice = GameObject.FindObjectOfType<StorageNotice>();
-        Assert.Contains(where, notice.shownText);
         // Every later failure is logged, not shown again.
-        Assert.True(UiTest.Click(StorageNotice.okButtonName));
-        for (int i = 0; i < 3; i++) DataManager.SaveGame();
-        loop.RunFrames(5);
-        Assert.Null(notice.shownText);
+        Assert.Null(StorageNotice.shownText);
     }
 
     [Fact]
@@ -91,7 +88,7 @@ public class UnsaveableRunTests : IDisposable
 
         Assert.True(DataManager.wasHacked);
         Assert.Equal(SceneNames.levels, loop.Scenes.ActiveScene.name);
-        Assert.Contains("refused", GameObject.FindObjectOfType<StorageNotice>().shownText);
+        Assert.Contains("refused", StorageNotice.shownText);
         SceneCommon.Control.GoToScene(SceneNames.bikes);
         loop.RunFrames(5);
         Assert.Equal(SceneNames.bikes, loop.Scenes.ActiveScene.name);

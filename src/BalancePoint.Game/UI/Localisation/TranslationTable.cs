@@ -290,5 +290,10 @@ public static class TranslationTable
         new("photoSaved", "Photo saved: ", "Foto salva: ", "Foto guardada: "),
         new("photoNotSaved", "The photo could not be saved (", "Não foi possível salvar a foto (", "No se pudo guardar la foto ("),
         new("photoNothingLost", "Nothing was lost: your ride and your pictures are as they were.", "Nada foi perdido: sua corrida e suas fotos continuam como estavam.", "No se perdió nada: tu carrera y tus fotos siguen como estaban."),
+        new("storageCannotWrite", "Progress can't be saved in {path}. Keep playing: it stays until you quit.", "Não dá para salvar o progresso em {path}. Continue jogando: ele fica até você sair.", "No se puede guardar el progreso en {path}. Sigue jugando: se mantiene hasta que salgas."),
+        new("storageCannotRead", "Your save {path} can't be read. It is left untouched and nothing is saved over it.", "Não dá para ler seu jogo salvo {path}. Ele fica intacto e nada é salvo por cima.", "No se puede leer tu partida {path}. Queda intacta y no se guarda nada encima."),
+        new("storageKeptAside", "A damaged file was set aside as {path}. The game goes on without it.", "Um arquivo danificado foi guardado à parte como {path}. O jogo segue sem ele.", "Un archivo dañado se apartó como {path}. El juego sigue sin él."),
+        new("storageRepaired", "Some values in your save made no sense and were repaired. The old file is kept as {path}.", "Alguns valores do seu jogo salvo não faziam sentido e foram corrigidos. O arquivo antigo ficou como {path}.", "Algunos valores de tu partida no tenían sentido y se corrigieron. El archivo anterior se guarda como {path}."),
+        new("storageRefused", "This save was refused: the money balance failed its check. Nothing was saved.", "Este salvamento foi recusado: o saldo não passou na verificação. Nada foi salvo.", "Se rechazó este guardado: el saldo no pasó la comprobación. No se guardó nada."),
     };
 }
