@@ -92,6 +92,7 @@ internal sealed class DesktopApp
             Platform.isDesktop = true;
             Screen.fullScreen = IsWindowFullscreen();
             RenderTestScene.Register(loop);
+            TrafficTestScene.Register(loop);
             UiTestScene.Register(loop);
             GameBoot.Boot(loop, options.scene);
             // Unattended runs stop on a mistyped scene; a player is taken to the start screen instead.

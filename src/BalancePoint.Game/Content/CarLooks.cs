@@ -29,7 +29,7 @@ public static class CarLooks
     static Material parts, glass, headLamp, indicator, reverseLamp, shadow, roofRed, roofBlue;
 
     public static Material Parts => parts ??= new Material(Color.White) { name = "carParts" };
-    public static Material GlassMaterial => glass ??= new Material(Color.White) { name = "carGlass" };
+    public static Material GlassMaterial => glass ??= new Material(Glass) { name = "carGlass" };
     public static Material HeadLamp => headLamp ??= new Material(new Color(1f, 0.97f, 0.85f), ShaderKind.Unlit) { name = "headLamp" };
     public static Material Indicator => indicator ??= new Material(new Color(1f, 0.62f, 0.05f), ShaderKind.Unlit) { name = "indicator" };
     public static Material ReverseLamp => reverseLamp ??= new Material(new Color(1f, 1f, 0.95f), ShaderKind.Unlit) { name = "reverseLamp" };
@@ -136,8 +136,8 @@ public static class CarLooks
     static void Slope(MeshBuilder panes, Vector3 low, Vector3 high, float halfWidth, bool outward)
     {
         Vector3 r = new(halfWidth, 0f, 0f);
-        if (outward) panes.AddQuad(low - r, high - r, high + r, low + r, Color.White);
-        else panes.AddQuad(low + r, high + r, high - r, low - r, Color.White);
+        if (outward) panes.AddQuad(low + r, high + r, high - r, low - r, Color.White);
+        else panes.AddQuad(low - r, high - r, high + r, low + r, Color.White);
     }
 
     static void Bumpers(MeshBuilder trim, CarFigures f, float hl, float hw)
@@ -199,7 +199,6 @@ public static class CarLooks
             {
                 // An open bed: floor, sides and tailgate, painted; a load that can spill.
                 float bedLength = f.roofRear - 0.1f, bedZ = bedLength * 0.5f + 0.05f - hl;
-                var bed = new MeshBuilder();
                 trim.AddBox(new Vector3(0f, f.sill + 0.25f, bedZ), new Vector3(f.width - 0.1f, 0.06f, bedLength), Trim);
                 body.AddBox(new Vector3(hw - 0.05f, (f.sill + f.deck) * 0.5f + 0.1f, bedZ), new Vector3(0.1f, f.deck - f.sill - 0.2f, bedLength), Color.White);
                 body.AddBox(new Vector3(-hw + 0.05f, (f.sill + f.deck) * 0.5f + 0.1f, bedZ), new Vector3(0.1f, f.deck - f.sill - 0.2f, bedLength), Color.White);

@@ -59,6 +59,9 @@ public partial class Car
         if (reverseLights != null && reverseLights.gameObject.activeSelf != reverse) reverseLights.gameObject.SetActive(reverse);
     }
 
+    /// <summary>Blinks one side's indicator, as a driver about to turn would.</summary>
+    public void Signal(bool left) => StartFlashing(left);
+
     /// <summary>Starts one side's indicator blinking (the other side stops).</summary>
     void StartFlashing(bool left)
     {
