@@ -19,6 +19,8 @@ public sealed class GameObject
 
     /// <summary>Physics and ray-cast layer, 0 to 31.</summary>
     public int layer { get; set; }
+    /// <summary>Never moves again (placed scenery, a built track): the renderer may batch it.</summary>
+    public bool isStatic { get; set; }
     public Transform transform { get; }
     public Scene scene { get; private set; }
     public bool destroyed { get; private set; }

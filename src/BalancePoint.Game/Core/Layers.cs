@@ -14,6 +14,8 @@ public static class Layers
     public const int Rider = 21;
     /// <summary>Lane markers: only the rays of cars and drive aids look for them.</summary>
     public const int LaneGizmos = 22;
+    /// <summary>Custom track objects while they are being edited: only the editor's picking ray sees them.</summary>
+    public const int EditTrack = 23;
 
     /// <summary>What a bike's wheels and ground probes stand on.</summary>
     public const int BikeGroundMask = (1 << Default) | (1 << Ground);

@@ -14,7 +14,7 @@ using BalancePoint.Game.Levels;
 /// options of <see cref="Settings"/>. Every change of progress ends in <see cref="SaveGame"/>; a free game
 /// writes nothing.
 /// </summary>
-public static class DataManager
+public static partial class DataManager
 {
     // Progress state, created empty at process start.
     public static Dictionary<string, string> dicBikes = new();

@@ -6,7 +6,9 @@ using BalancePoint.Engine.Core;
 using BalancePoint.Engine.Mathematics;
 using BalancePoint.Engine.Rendering;
 using BalancePoint.Game.Core;
+using BalancePoint.Game.Editor;
 using BalancePoint.Game.Garage;
+using BalancePoint.Game.Levels;
 using BalancePoint.Game.Rider;
 using BalancePoint.Game.UI;
 using BalancePoint.Game.World;
@@ -40,5 +42,6 @@ public static class RaceScene
         new GameObject("Game").AddComponent<Game>();
         MotoUI.Build(canvas);
         RaceControls.Build(canvas);
+        if (LevelInfo.For(LevelManager.level).editable) EditTrackInterface.Build(canvas);
     }
 }
