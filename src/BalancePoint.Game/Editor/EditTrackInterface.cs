@@ -112,9 +112,9 @@ public sealed class EditTrackInterface : Component
         cmClass.tgClass = tgClass;
         cmClass.sliderZoom = zoomSlider;
         foreach (var b in GetComponentsInChildren<Button>()) cmClass.IgnoreRects.Add(b.GetComponent<RectTransform>());
-        cam.transform.position = new Vector3(-14f, 12f, -16f);
-        cam.transform.rotation = Rotation.LookRotation(Vector3.Normalize(new Vector3(10f, -8f, 22f)));
+        FrameStart(cam);
         tgClass.cam = cam;
+        HideRaceInterface();
         SetTool(0);
         RefreshPalette();
     }
@@ -123,6 +123,41 @@ public sealed class EditTrackInterface : Component
     {
         if (Input.GetKeyDown("return") || Input.GetKeyDown("enter")) { if (PopupManager.Top() == null) Ride(); }
     }
+
+    /// <summary>Where the editing starts: above and behind the first objects, looking down the course.</summary>
+    public Vector3 startFocus = new(0f, 0f, 45f);
+    public Vector3 startView = new(-0.45f, 0.55f, -1f);
+
+    void FrameStart(Camera cam)
+    {
+        var focus = new GameObject("spareTarget").transform;
+        focus.position = startFocus;
+        cmClass.spareTarget = focus;
+        cmClass.target = focus;
+        var gizmo = new GameObject("camGizmo").transform;
+        var look = -Vector3.Normalize(startView);
+        gizmo.rotation = Rotation.LookRotation(look);
+        gizmo.position = startFocus - look * zoomSlider.value;
+        cmClass.camGizmo = gizmo;
+        cam.transform.position = gizmo.position;
+        cam.transform.rotation = gizmo.rotation;
+    }
+
+    /// <summary>The riding gauges and controls mean nothing while building; they come back with the ride.</summary>
+    void HideRaceInterface()
+    {
+        var canvas = transform.parent;
+        if (canvas == null) return;
+        foreach (var child in canvas.Children)
+        {
+            var go = child.gameObject;
+            if (go == gameObject || !go.activeSelf || go.GetComponent<PopupObject>() != null || go.name == "txtDebug") continue;
+            go.SetActive(false);
+            hiddenRaceInterface.Add(go);
+        }
+    }
+
+    readonly List<GameObject> hiddenRaceInterface = new();
 
     public void SetTool(int type)
     {
@@ -167,6 +202,7 @@ public sealed class EditTrackInterface : Component
         editClass.SaveTrack(true);
         if (cmClass != null) cmClass.enabled = false;
         foreach (var c in raceCameraParts) c.enabled = true;
+        foreach (var go in hiddenRaceInterface) if (!go.destroyed) go.SetActive(true);
         tgClass.enabled = false;
         Game.Current.FinishEditTrack();
     }

@@ -106,6 +106,7 @@ public sealed partial class TransformGizmo
     /// <summary>The axis of the handle under a screen point, or -1.</summary>
     public int HandleUnder(Vector2 screen)
     {
+        if (!HasTarget || cam == null) return -1;
         var ray = cam.ScreenPointToRay(screen);
         float length = handleLength;
         int best = -1;
