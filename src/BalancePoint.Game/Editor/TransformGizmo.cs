@@ -184,8 +184,17 @@ public sealed partial class TransformGizmo : Component
     void UpdateInfo()
     {
         if (infoText == null || infoHeld) return;
-        string text = HasTarget ? target.name + "  " + ModeName() : Translate.GetTranslation("txtEditorHint");
+        string text = HasTarget ? SelectionName() + "  -  " + ModeName() : Translate.GetTranslation("txtEditorHint");
         if (infoText.text != text) infoText.text = text;
+    }
+
+    string SelectionName()
+    {
+        var eo = target.GetComponent<EditTrackObject>();
+        var catalogue = editClass?.defaultObjects;
+        return eo != null && catalogue != null && eo.index >= 0 && eo.index < catalogue.Count
+            ? Translate.GetTranslation(catalogue[eo.index].name)
+            : target.name;
     }
 
     string ModeName() => Translate.GetTranslation(transformType switch { 1 => "rotate", 2 => "scale", _ => "move" });
