@@ -82,6 +82,7 @@ public static class BikeBuilder
         moto.axleFront = axleFront;
         moto.bodyMesh = model;
         ApplyTuning(moto, tuning);
+        if (!moto.bicycle) FitDash(moto, handlebar, tuning.turbo, plain);
         root.AddComponent<MotoDriveAids>();
         root.AddComponent<MotoHitManager>();
         root.AddComponent<MotoSounds>();
@@ -112,6 +113,16 @@ public static class BikeBuilder
         rider.rig = rig;
         rider.bikeScript = moto;
         rider.anim = RiderAnimations.Build(rig);
+    }
+
+    static void FitDash(Moto moto, Transform handlebar, bool turbo, Material plain)
+    {
+        var needles = BikeDash.Build(handlebar, turbo, plain);
+        moto.speedArrow = needles.speed;
+        moto.rpmArrow = needles.rpm;
+        moto.turboArrow = needles.turbo;
+        moto.speedArrowMaxAngle = moto.rpmArrowMaxAngle = BikeDash.Sweep;
+        moto.turboArrowMaxAngle = BikeDash.TurboSweep;
     }
 
     public static void ApplyTuning(Moto moto, BikeTuning tuning)

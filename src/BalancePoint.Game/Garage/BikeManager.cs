@@ -91,6 +91,8 @@ public sealed class BikeManager : Component
         bikeInstance = BikeBuilder.Build(tuning, position, rotation);
         bikeInstance.name = "bike";
         bikeScript = bikeInstance.GetComponent<Moto>();
+        int upgraded = bike;
+        bikeScript.speedometerUpgrade = fullScale => BikesManager.GetUpgrade(upgraded, "speed", fullScale);
         Paint();
 
         if (InGarage)
