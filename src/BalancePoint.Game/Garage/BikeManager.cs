@@ -91,8 +91,9 @@ public sealed class BikeManager : Component
         bikeInstance = BikeBuilder.Build(tuning, position, rotation);
         bikeInstance.name = "bike";
         bikeScript = bikeInstance.GetComponent<Moto>();
-        int upgraded = bike;
-        bikeScript.speedometerUpgrade = fullScale => BikesManager.GetUpgrade(upgraded, "speed", fullScale);
+        // Read once: no upgrade changes during a ride, and the gauges must not look it up every step.
+        float widened = BikesManager.GetUpgrade(bike, "speed", 1f);
+        bikeScript.speedometerUpgrade = fullScale => fullScale * widened;
         Paint();
 
         if (InGarage)

@@ -3,6 +3,7 @@ namespace BalancePoint.Tests.Bike;
 using BalancePoint.Engine.Core;
 using BalancePoint.Engine.Input;
 using BalancePoint.Engine.Mathematics;
+using BalancePoint.Game.Content;
 using BalancePoint.Game.Garage;
 using BalancePoint.Game.Persistence;
 using BalancePoint.Tests.Race;
@@ -23,12 +24,15 @@ public class DashGaugeTests
     [InlineData(true, 5, 1f)]      // upgrades belong to the career
     public void The_needles_follow_the_ride_and_the_upgrade_widens_the_speedometer(bool free, int level, float widened)
     {
-        using var race = new RaceFixture(free: free);
+        int motorBike = Enumerable.Range(0, BikeCatalogue.entries.Count).First(i => BikeCatalogueTuning.Get(i).style == BikeStyle.Sport);
+        using var race = new RaceFixture(free: free, beforeBoot: () =>
+        {
+            BikesManager.curBike = BikesManager.curBikeFree = motorBike;
+            DataManager.dicBikes["bike" + motorBike + "_speed_equiped"] = level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        });
         var moto = race.moto;
         Assert.NotNull(moto.speedArrow);
         Assert.NotNull(moto.rpmArrow);
-        for (int bike = 0; bike < BikeCatalogue.entries.Count; bike++)
-            DataManager.dicBikes["bike" + bike + "_speed_equiped"] = level.ToString(System.Globalization.CultureInfo.InvariantCulture);
         race.Ride(0.5f);
         AssertTurnedTo(0f, moto.speedArrow, "standing, the speed");
 

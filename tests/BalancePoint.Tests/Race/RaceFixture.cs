@@ -15,9 +15,11 @@ public sealed class RaceFixture : IDisposable
     readonly string dataDir = Path.Combine(Path.GetTempPath(), "bp-race-" + Guid.NewGuid().ToString("N"));
     public readonly GameLoop loop;
 
-    public RaceFixture(int level = 1, bool free = false)
+    /// <param name="beforeBoot">Progress to hold before the race scene is built (a chosen bike, an upgrade).</param>
+    public RaceFixture(int level = 1, bool free = false, Action beforeBoot = null)
     {
         GameTestSetup.FreshRun(dataDir);
+        beforeBoot?.Invoke();
         Settings.gameType = free ? 1 : 0;
         LevelManager.level = level;
         Game.raceStart = Game.raceFinish = false;
