@@ -72,6 +72,15 @@ internal sealed class DesktopInput
 
     static string PadButtonName(int i) => PadButtonNames[i];
 
+    static unsafe void CopyDroppedFiles()
+    {
+        if (!IsFileDropped()) return;
+        var list = LoadDroppedFiles();
+        for (int i = 0; i < list.Count; i++)
+            Input.AddDroppedFile(System.Runtime.InteropServices.Marshal.PtrToStringUTF8((IntPtr)list.Paths[i]));
+        UnloadDroppedFiles(list);
+    }
+
     public void Copy(InputScript script, float deltaTime)
     {
         foreach (var (key, name) in Keys)
@@ -87,6 +96,7 @@ internal sealed class DesktopInput
         Input.SetMouseButton(1, IsMouseButtonDown(Rl.MouseButton.Right));
         Input.SetMouseButton(2, IsMouseButtonDown(Rl.MouseButton.Middle));
         Input.mouseScrollDelta = GetMouseWheelMove();
+        CopyDroppedFiles();
 
         // The mouse plays finger 0 so touch controls (steering pad, pedals) work with a mouse.
         touches.Clear();

@@ -22,6 +22,14 @@ public static class Input
     static readonly bool[] mouseUp = new bool[3];
     static readonly List<Touch> touchList = new();
     static string typed = "";
+    static readonly List<string> dropped = new();
+
+    /// <summary>Files dropped onto the window this frame (full paths), for screens that take files.</summary>
+    public static IReadOnlyList<string> droppedFiles => dropped;
+    public static void AddDroppedFile(string path)
+    {
+        if (!string.IsNullOrEmpty(path)) dropped.Add(path);
+    }
 
     /// <summary>Pointer position in screen pixels, origin at the top left.</summary>
     public static Vector2 mousePosition { get; set; }
@@ -172,6 +180,7 @@ public static class Input
         Array.Clear(mouseUp);
         mouseScrollDelta = 0f;
         typed = "";
+        dropped.Clear();
     }
 
     internal static void Reset()
@@ -186,6 +195,7 @@ public static class Input
         Array.Clear(mouseUp);
         touchList.Clear();
         typed = "";
+        dropped.Clear();
         mousePosition = Vector2.Zero;
         acceleration = new Vector3(0f, 0f, -1f);
         gamepadLeftStick = gamepadRightStick = Vector2.Zero;

@@ -121,6 +121,7 @@ public sealed class EditTrackInterface : Component
 
     public override void Update()
     {
+        TakeDroppedFile();
         if (Input.GetKeyDown("return") || Input.GetKeyDown("enter")) { if (PopupManager.Top() == null) Ride(); }
     }
 
@@ -158,6 +159,19 @@ public sealed class EditTrackInterface : Component
     }
 
     readonly List<GameObject> hiddenRaceInterface = new();
+
+    /// <summary>A track file dropped onto the window is imported as if picked in the file browser.</summary>
+    void TakeDroppedFile()
+    {
+        var files = Input.droppedFiles;
+        for (int i = 0; i < files.Count; i++)
+            if (files[i].EndsWith(".json", StringComparison.OrdinalIgnoreCase))
+            {
+                editClass.Import(files[i]);
+                return;
+            }
+        if (files.Count > 0) PopupManager.Message(Translate.GetTranslation("invalidFile"), autoHide: true);
+    }
 
     public void SetTool(int type)
     {

@@ -183,4 +183,16 @@ public class EditTrackManagerTests
         Assert.Equal(savedBefore, File.ReadAllBytes(DataManager.GetFilePath("gamesave.save")));
         Assert.NotNull(GameObject.Find("popupMessage"));
     }
+
+    [Fact]
+    public void A_track_file_dropped_onto_the_window_is_imported_for_preview()
+    {
+        using var f = new EditorFixture(level: 6);
+        f.editor.Export();
+        var old = f.editor;
+        BalancePoint.Engine.Input.Input.AddDroppedFile(DataManager.mapPath);
+        f.loop.Tick(0.02f);
+        f.WaitForReload(old);
+        Assert.True(EditTrackManager.mapPreview);
+    }
 }
