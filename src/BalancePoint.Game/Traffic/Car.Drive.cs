@@ -59,8 +59,9 @@ public partial class Car
             speedRecomended = trackSpeed > 0f ? trackSpeed : cruisingSpeed;
         else if (vehicleAhead != null)
         {
-            // Behind a bike the car keeps what it had; behind a car it drops under that car's speed.
-            if (aheadCar != null) speedRecomended = aheadCar.speed - 10f;
+            // Behind a bike the car keeps what it had; behind a car it drops under that car's speed, but only
+            // down to a stop: backing up in a queue would run into whoever waits behind.
+            if (aheadCar != null) speedRecomended = MathF.Max(0f, aheadCar.speed - 10f);
         }
         else if (stuck) speedRecomended = -10f;
         else speedRecomended = trackSpeed > 0f ? trackSpeed : cruisingSpeed;

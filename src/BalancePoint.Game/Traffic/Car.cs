@@ -68,9 +68,12 @@ public partial class Car : Component
         rb ??= GetComponent<Rigidbody>();
         sounds = GetComponent<CarSounds>();
         effects = GetComponent<CarEffects>();
-        roadManager = FindObjectOfType<RoadManager>();
-        ResetForDrive();
+        roadManager ??= FindObjectOfType<RoadManager>();
+        // A car the traffic manager has already sent off keeps what it was given.
+        if (!sentOff) ResetForDrive();
     }
+
+    bool sentOff;
 
     /// <summary>
     /// Everything a car sets when it starts driving; run again when the traffic manager takes a pooled car
@@ -78,6 +81,9 @@ public partial class Car : Component
     /// </summary>
     public void ResetForDrive()
     {
+        sentOff = true;
+        rb ??= GetComponent<Rigidbody>();
+        roadManager ??= FindObjectOfType<RoadManager>();
         rb.centerOfMass = centerOfMass != null ? transform.InverseTransformPoint(centerOfMass.position) : Vector3.Zero;
         topSpeed = gearSpeed.Count > 0 ? gearSpeed[^1] : topSpeed;
         gear = 1;
@@ -112,8 +118,11 @@ public partial class Car : Component
         SetPlayerBike();
         SetCmClass();
         // A one-off push sends a new car off already rolling, so it does not crawl away from where it appeared.
-        if (!playerCar) rb.AddForce(transform.forward * (30000f * rb.mass * Time.deltaTime));
+        if (!playerCar) rb.velocity = transform.forward * MathF.Min(cruisingSpeed / 3.6f, StartPush * Time.deltaTime * Time.fixedDeltaTime);
     }
+
+    /// <summary>The one-off shove a new car gets (force per kilogram per second of frame): it sets off already rolling.</summary>
+    const float StartPush = 30000f;
 
     void SetPlayerBike()
     {
