@@ -161,9 +161,8 @@ public static partial class DataManager
     {
         try
         {
-            using var ms = new MemoryStream(bytes, writable: false);
             why = null;
-            return SaveFile.Read(ms);
+            return SaveFile.Read(bytes);
         }
         catch (Exception ex) when (ex is not OutOfMemoryException)
         {

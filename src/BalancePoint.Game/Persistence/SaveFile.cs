@@ -23,4 +23,7 @@ public static class SaveFile
     /// "this file is damaged". Collections the file lacks come back null.
     /// </summary>
     public static SaveData Read(Stream stream) => SaveFileReader.Read(stream);
+
+    /// <inheritdoc cref="Read(Stream)"/>
+    public static SaveData Read(byte[] bytes) => SaveFileReader.Read(bytes);
 }

@@ -2,6 +2,7 @@ using System.Formats.Nrbf;
 
 namespace BalancePoint.Game.Persistence;
 
+using BalancePoint.Engine.Storage;
 using BalancePoint.Game.Core;
 
 /// <summary>
@@ -12,16 +13,31 @@ using BalancePoint.Game.Core;
 /// </summary>
 internal static class SaveFileReader
 {
-    /// <summary>Entries one list or map may hold; tracks of a few thousand objects are far below it.</summary>
-    internal const int MaxEntries = 100_000;
+    /// <summary>Entries one list or map may hold: ten times a large hand-built track of 2,000 objects.</summary>
+    internal const int MaxEntries = 20_000;
+    /// <summary>
+    /// Records one save may hold: a placed object takes about ten (its pair, its record, three arrays and the
+    /// references between them), so two tracks at <see cref="MaxEntries"/> fit with room for the rest.
+    /// </summary>
+    internal const int MaxRecords = 2 * 10 * MaxEntries + 20_000;
     const int MaxTransformArray = 16;
 
     public static SaveData Read(Stream stream)
     {
+        using var copy = new MemoryStream();
+        stream.CopyTo(copy);
+        return Read(copy.GetBuffer().AsSpan(0, (int)copy.Length).ToArray());
+    }
+
+    public static SaveData Read(byte[] bytes)
+    {
+        // The counts are checked on the bytes before the decoder builds a record for each of them.
+        NrbfScanner.Check(bytes, MaxRecords, MaxEntries);
         var options = new PayloadOptions
         {
             TypeNameParseOptions = new System.Reflection.Metadata.TypeNameParseOptions { MaxNodes = 20 },
         };
+        using var stream = new MemoryStream(bytes, writable: false);
         SerializationRecord root = NrbfDecoder.Decode(stream, options, leaveOpen: true);
         if (root is not ClassRecord record || record.TypeName.Name != "SaveData")
             throw new InvalidDataException("the file does not hold a SaveData record");

@@ -16,7 +16,7 @@ public class DamagedSaveTests : PersistenceFixture
     {
         "truncated-early", "truncated-late", "random", "empty", "text", "other-root", "list-root",
         "huge-null-run", "huge-primitive-array", "huge-list-size", "deep-nesting", "cycle", "wrong-member-type",
-        "oversized", "wrong-value-type",
+        "oversized", "wrong-value-type", "tiny-records",
     };
 
     [Theory]
@@ -125,6 +125,7 @@ public class DamagedSaveTests : PersistenceFixture
                     w.WriteClassWithMembersAndTypes(7, "Other", new[] { NrbfMember.Primitive("q", NrbfPrimitiveType.Int32) }, 2);
                     w.WriteInt32(5);
                 });
+            case "tiny-records": return TinyRecords();
             case "wrong-member-type":
                 return Stream(w =>
                 {
@@ -133,6 +134,29 @@ public class DamagedSaveTests : PersistenceFixture
                 });
         }
         throw new ArgumentException(kind);
+    }
+
+    /// <summary>Four megabytes of five-byte references to one string: cheap to write, costly to build.</summary>
+    static byte[] TinyRecords() => Stream(w =>
+    {
+        const string pair = "System.Collections.Generic.KeyValuePair`2[[System.String, mscorlib],[System.String, mscorlib]]";
+        int n = (int)((SaveFile.MaxFileBytes - 1000) / 5);
+        SaveDataHead(w, "dicRider", NrbfMember.Object("dicRider"));
+        w.WriteSystemClassWithMembersAndTypes(3, "System.Collections.Generic.Dictionary`2[[System.String, mscorlib],[System.String, mscorlib]]",
+            new[] { NrbfMember.Object("KeyValuePairs") });
+        w.WriteClassArrayHeader(4, n, pair);
+        w.WriteString(5, "x");
+        for (int i = 1; i < n; i++) w.WriteMemberReference(5);
+    });
+
+    [Fact]
+    public void A_file_of_tiny_records_is_refused_before_a_record_is_built()
+    {
+        byte[] bytes = TinyRecords();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Assert.Throws<InvalidDataException>(() => SaveFile.Read(bytes));
+        // Building them would take some fifty megabytes; the check on the bytes takes next to nothing.
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 256 * 1024);
     }
 
     byte[] Valid()

@@ -1,0 +1,13 @@
+#!/usr/bin/env bash
+# Long fuzzing of the save and preferences readers, outside the normal test run:
+#     bash tests/fuzz.sh [ROUNDS] [SEED]
+# runs ROUNDS seeded mutations (default 1,000,000) of a game-written save and of a preferences file, and
+# fails on the first input that escapes the loader, is lost instead of kept aside, or loads out of range.
+set -euo pipefail
+cd "$(dirname "$0")/.."
+export BALANCEPOINT_FUZZ_ROUNDS=${1:-1000000}
+export BALANCEPOINT_FUZZ_SEED=${2:-$RANDOM}
+# Each round writes and renames files: on a memory disk a million rounds take minutes, not hours.
+[ -d /dev/shm ] && [ -w /dev/shm ] && export TMPDIR=${TMPDIR:-/dev/shm}
+echo "Fuzzing $BALANCEPOINT_FUZZ_ROUNDS rounds per file kind, seed $BALANCEPOINT_FUZZ_SEED"
+dotnet test tests/BalancePoint.Tests --filter "FullyQualifiedName~StorageFuzzTests" --logger "console;verbosity=normal"
