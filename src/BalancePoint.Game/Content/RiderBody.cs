@@ -15,7 +15,7 @@ using BalancePoint.Game.Rider;
 /// the figure so the body bends where a body bends. The hands hold grip markers on the handlebar, the feet
 /// peg markers on the frame (the pedals on a pedal bike); the layers and limb chains do the rest.
 /// </summary>
-public static class RiderBody
+public static partial class RiderBody
 {
     // Bone lengths of an adult rider (m).
     const float SpineLength = 0.18f, NeckLength = 0.25f, HeadLength = 0.06f;

@@ -218,6 +218,7 @@ public partial class Game
             if (bikeScript.accel > 0f && stamina > 0f) stamina -= Time.deltaTime;
             else if (bikeScript.accel <= 0f && stamina < maxStamina) stamina += 1.5f * Time.deltaTime;
         }
+        else if (raceRunning && offBike && !inCar) UpdateStaminaOnFoot();
         stamina = Mathf.Clamp(stamina, 0f, maxStamina);
     }
 

@@ -132,6 +132,7 @@ public partial class Game
         UpdateStamina();
         CheckFinishRace();
         OnRaceKeys();
+        CheckGetOffKey();
         CheckOffences();
     }
 
