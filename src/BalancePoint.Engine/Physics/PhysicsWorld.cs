@@ -67,6 +67,8 @@ public sealed partial class PhysicsWorld : IDisposable
         foreach (var rb in bodies.ToArray()) Forget(rb);
         foreach (var c in colliders.ToArray()) Forget(c);
         foreach (var w in wheels.ToArray()) w.world = null;
+        foreach (var j in joints) { j.world = null; j.built = false; }
+        joints.Clear();
         bodies.Clear();
         colliders.Clear();
         staticColliders.Clear();
@@ -99,6 +101,7 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         if (disposed || !(dt > 0f)) return;
         SyncStructure();
+        BuildPendingJoints();
         SyncTransforms(dt);
         IntegrateForces(dt);
         RunWheels(dt);
@@ -152,6 +155,7 @@ public sealed partial class PhysicsWorld : IDisposable
             if (c.world == this) MakePending(c);
         }
         rb.colliders.Clear();
+        LetGoOfJoints(rb);
         SwapRemove(bodies, rb.worldIndex, static (b, i) => b.worldIndex = i);
         if (!disposed && rb.body != null)
         {

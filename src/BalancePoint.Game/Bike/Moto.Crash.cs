@@ -12,6 +12,9 @@ using BalancePoint.Game.Core;
 /// </summary>
 public partial class Moto
 {
+    /// <summary>The engine blew up: the crash that follows throws the rider higher.</summary>
+    public bool broken;
+
     /// <summary>
     /// Turns the running bike into a falling wreck: the body takes the pose the picture shows, its weight
     /// rises so it topples, and the lean is no longer held. The argument is kept for callers and not used.

@@ -87,6 +87,7 @@ public partial class Rider : Component
         }
         walking = bikeScript.reverse;
         CheckCrash();
+        if (crash) ragdoll?.Settle();
         UpdateWheelieWobble();
         UpdateControlLocks();
         UpdateFootContact();
