@@ -1,14 +1,18 @@
 
 namespace BalancePoint.Game.Rider;
 
+using BalancePoint.Engine.Animation;
 using BalancePoint.Engine.Core;
+using BalancePoint.Game.Bike;
 using BalancePoint.Game.Core;
 
 /// <summary>
-/// The rider's current stunt as flags, one per stunt number. For now a stunt key sets its flag and clears
-/// the others (pressing it again clears it); the poses, ownership and combos arrive with the stunts.
+/// The rider's current stunt as flags, one per stunt number, and the switching of stunts: which may be struck
+/// now, the finishing move of the crossed-legs stunts, the short lock after each toggle, the combo it feeds and
+/// the end of every stunt when the front wheel comes down. The poses are the rider's animation layers; this
+/// component only starts their states.
 /// </summary>
-public sealed class RiderStunt : Component
+public sealed partial class RiderStunt : Component
 {
     public bool stand4;                  // 5
     public bool stand2;                  // 2
@@ -21,6 +25,29 @@ public sealed class RiderStunt : Component
     public bool feetUp;                  // 8
     public bool gringo;                  // 9
     public bool stuntNeedToBeFinished;
+
+    /// <summary>Stunt input is locked for a moment after each toggle.</summary>
+    public bool cantStunt;
+    /// <summary>The last request was refused by the allowance check.</summary>
+    public bool stuntNotAllowed;
+    /// <summary>The stunt to start once a finishing move is through.</summary>
+    public int newStunt;
+    /// <summary>This figure is the passenger.</summary>
+    public bool passenger;
+
+    /// <summary>The figure's animation controller, when it has one: stunts start their states on it.</summary>
+    public AnimationController anim;
+
+    public const int stuntCount = 10;
+
+    Moto bikeScript;
+    Game gameClass;
+
+    public override void Start()
+    {
+        bikeScript = GetComponentInParent<Moto>();
+        gameClass = FindObjectOfType<Game>();
+    }
 
     public bool GetStunt(int stunt) => stunt switch
     {
@@ -37,14 +64,14 @@ public sealed class RiderStunt : Component
         _ => false,
     };
 
-    /// <summary>Sets or clears one stunt; setting it keeps only that one.</summary>
-    public void ToggleStunt(int stunt)
+    public bool AnyStunt()
     {
-        if (stunt < 0 || stunt > 9) return;
-        bool on = !GetStunt(stunt);
-        for (int k = 0; k <= 9; k++) Set(k, on && k == stunt);
+        for (int k = 0; k < stuntCount; k++)
+            if (GetStunt(k)) return true;
+        return false;
     }
 
+    /// <summary>True while a stunt that NPC riders take into account is held (feet up and the gringo do not count).</summary>
     public bool IsStunting() =>
         stand4 || stand2 || stand3 || handOnGround || crossedLegs || noHands || handOnGroundCrossedLegs || handsOnGround;
 

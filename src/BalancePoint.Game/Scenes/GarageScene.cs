@@ -10,6 +10,8 @@ using BalancePoint.Engine.UI;
 using BalancePoint.Game.Content;
 using BalancePoint.Game.Core;
 using BalancePoint.Game.Garage;
+using BalancePoint.Game.UI;
+using BalancePoint.Game.UI.Popups;
 
 /// <summary>
 /// The garage: the bike on a turntable in a lit room, its name, figures and price, the arrows to the next and
@@ -146,5 +148,7 @@ public static class GarageScene
         gm.btFront = buttons[3];
         gm.btFireshot = buttons[4];
         gm.btFireshot.onClick.AddListener(gm.SetNextFireshot);
+        gm.btBuyStunt = UiFactory.CreateButton(canvas, "btStunts", BikesManager.Tr("stunts", "STUNTS"), new Vector2(0f, 0f), new Vector2(170f, 170f),
+            new Vector2(240f, 64f), () => PopupStunts.Open(), new Color(0.55f, 0.25f, 0.75f));
     }
 }

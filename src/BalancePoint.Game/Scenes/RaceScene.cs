@@ -11,6 +11,7 @@ using BalancePoint.Game.Garage;
 using BalancePoint.Game.Levels;
 using BalancePoint.Game.Rider;
 using BalancePoint.Game.UI;
+using BalancePoint.Game.UI.Stunts;
 using BalancePoint.Game.World;
 
 /// <summary>The riding scene: a lit road to the horizon, the player's bike, the chase camera and the HUD.</summary>
@@ -43,5 +44,6 @@ public static class RaceScene
         MotoUI.Build(canvas);
         RaceControls.Build(canvas);
         if (LevelInfo.For(LevelManager.level).editable) EditTrackInterface.Build(canvas);
+        StuntManager.BuildRaceButtons(canvas);
     }
 }

@@ -51,12 +51,15 @@ public class SteeringTests
     public void A_stunt_key_sets_its_flag_and_only_that_one()
     {
         var stunt = new GameObject("rider").AddComponent<RiderStunt>();
+        BalancePoint.Tests.Stunts.StuntOwnership.OwnAll();
         stunt.ToggleStunt(RiderStunt.StuntForKey("2"));
         Assert.True(stunt.handOnGround);
+        stunt.DisableCantStunt();   // the short lock after a toggle
         stunt.ToggleStunt(RiderStunt.StuntForKey("0"));
         Assert.True(stunt.gringo);
         Assert.False(stunt.handOnGround);
         Assert.False(stunt.IsStunting());     // feet up and the gringo do not count as stunting
+        stunt.DisableCantStunt();
         stunt.ToggleStunt(9);
         Assert.False(stunt.gringo);
     }

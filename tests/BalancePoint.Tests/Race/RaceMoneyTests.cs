@@ -7,6 +7,7 @@ using BalancePoint.Engine.UI;
 using BalancePoint.Game.Bike;
 using BalancePoint.Game.Core;
 using BalancePoint.Game.Rider;
+using BalancePoint.Tests.Stunts;
 
 /// <summary>Wheelie money: its rate and multipliers, a held wheelie's income, banking and the race ceiling.</summary>
 public class RaceMoneyTests
@@ -42,6 +43,7 @@ public class RaceMoneyTests
         float rate, float multiplier)
     {
         var game = BareGame(out var moto, out var rider);
+        StuntOwnership.OwnAll();
         if (stunt >= 0) rider.ToggleStunt(stunt);
         game.combo = combo;
         moto.rlAngle = rl;
@@ -69,17 +71,20 @@ public class RaceMoneyTests
     {
         using var race = new RaceFixture();
         var game = race.game;
+        StuntOwnership.OwnAll();
         Input.SetKey("w", true);
         race.Ride(2f);
+        race.Ride(3f, _ => race.BalanceWheelie());
+        Assert.True(race.moto.wheeling);
+        // A stunt lives only while the front wheel is up, and the combo only through one wheelie.
         if (stuntKey != "")
         {
             Input.SetKey(stuntKey, true);
+            race.BalanceWheelie();
             race.loop.Tick(0.02f);
             Input.SetKey(stuntKey, false);
         }
         game.combo = combo;
-        race.Ride(3f, _ => race.BalanceWheelie());
-        Assert.True(race.moto.wheeling);
         float before = game.wheelieMoney;
         race.Ride(2f, _ => race.BalanceWheelie());
         float perSecond = (game.wheelieMoney - before) / 2f;
