@@ -198,7 +198,8 @@ public sealed partial class RiderStunt
     public override void FixedUpdate()
     {
         bikeScript ??= GetComponentInParent<Moto>();
-        if (bikeScript == null) return;
+        // A bike switched off (its state set by hand) keeps its rider's stunts as they are.
+        if (bikeScript == null || !bikeScript.enabled) return;
         EndStuntsWhenLanded();
         ResetComboWhenLanded();
     }

@@ -130,6 +130,7 @@ public class RiderLayerTests
     public void A_stunt_locks_the_controls_it_takes_a_hand_or_foot_from(int stunt, bool accel, bool brake, bool shift, bool clutch, bool turn)
     {
         var f = new RiderFixture();
+        BalancePoint.Tests.Stunts.StuntOwnership.OwnAll();   // the advanced stunts are bought or won
         if (stunt >= 0) f.stunt.ToggleStunt(stunt);
         f.Steps(1);
         var m = f.moto;

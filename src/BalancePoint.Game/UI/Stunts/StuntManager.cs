@@ -187,12 +187,12 @@ public sealed class StuntManager : Component
     {
         if (!race || slotsRoot == null) return;
         if (Input.GetKeyDown(padNextStuntButton)) StrikeNextStunt();
-        var bike = Game.GetBikeScript();
+        var bike = PlayerBike();
         bool up = bike != null && !bike.crash && (bike.wheeling || bike.rlAngle > 0f) && !Game.paused && !Game.settingBts;
         if (slotsRoot.activeSelf != up) slotsRoot.SetActive(up);
         if (!up) return;
         // Through a rear lift only the stunts that survive it are offered.
-        var rider = Game.Current?.riderClass;
+        var rider = gameClass?.riderClass;
         for (int i = 0; i < activeBtsStunt.Count; i++)
         {
             var bt = activeBtsStunt[i];
@@ -223,6 +223,15 @@ public sealed class StuntManager : Component
             return bt.stunt;
         }
         return -1;
+    }
+
+    Game gameClass;
+
+    /// <summary>The race's bike, looked up once it exists rather than every frame.</summary>
+    Moto PlayerBike()
+    {
+        if (gameClass == null || gameClass.gameObject.destroyed) gameClass = FindObjectOfType<Game>();
+        return gameClass?.bikeScript;
     }
 
     /// <summary>At the end of a drag: the nearest slot within reach takes the button, else it goes back home.</summary>
