@@ -53,7 +53,8 @@ public class SaveGameBenchmarks
         buffer = new MemoryStream(1 << 20);
         SaveFile.Write(buffer, record);
         saved = buffer.ToArray();
-        DataManager.SaveGame();
+        // A refused or failed save returns at once: timing one would flatter the save path.
+        if (!DataManager.SaveGame()) throw new InvalidOperationException("the set-up save failed; SaveGame would time a failure");
     }
 
     [GlobalCleanup]

@@ -20,7 +20,7 @@ public static class FileCommit
     const int MaxJournalBytes = 4096;
 
     /// <summary>Writes every (path, bytes) pair as one change. All paths must lie in one folder.</summary>
-    public static void Write(IReadOnlyList<(string path, byte[] bytes)> files)
+    public static void Write(IReadOnlyList<(string path, ReadOnlyMemory<byte> bytes)> files)
     {
         string folder = FolderOf(files);
         Stage(files);
@@ -76,7 +76,7 @@ public static class FileCommit
 
     // The four steps are separate so a test can stop after any of them, as a kill would.
 
-    internal static void Stage(IReadOnlyList<(string path, byte[] bytes)> files)
+    internal static void Stage(IReadOnlyList<(string path, ReadOnlyMemory<byte> bytes)> files)
     {
         try
         {
@@ -84,7 +84,7 @@ public static class FileCommit
             {
                 AtomicFile.CheckFault("write", path);
                 using var fs = new FileStream(path + TempSuffix, FileMode.Create, FileAccess.Write, FileShare.None, 1);
-                fs.Write(bytes);
+                fs.Write(bytes.Span);
                 fs.Flush(flushToDisk: true);
             }
         }
@@ -95,14 +95,14 @@ public static class FileCommit
         }
     }
 
-    internal static void Mark(string folder, IReadOnlyList<(string path, byte[] bytes)> files)
+    internal static void Mark(string folder, IReadOnlyList<(string path, ReadOnlyMemory<byte> bytes)> files)
     {
         var text = new StringBuilder();
         foreach (var f in files) text.Append(Path.GetFileName(f.path)).Append('\n');
         AtomicFile.WriteAllText(Path.Combine(folder, JournalName), text.ToString());
     }
 
-    internal static void Apply(string folder, IReadOnlyList<(string path, byte[] bytes)> files)
+    internal static void Apply(string folder, IReadOnlyList<(string path, ReadOnlyMemory<byte> bytes)> files)
     {
         foreach (var f in files) File.Move(f.path + TempSuffix, f.path, overwrite: true);
     }
@@ -142,7 +142,7 @@ public static class FileCommit
         name.Length > 0 && name != "." && name != ".." && name.IndexOfAny(Path.GetInvalidFileNameChars()) < 0 &&
         name.IndexOf('/') < 0 && name.IndexOf('\\') < 0 && name != JournalName;
 
-    static string FolderOf(IReadOnlyList<(string path, byte[] bytes)> files)
+    static string FolderOf(IReadOnlyList<(string path, ReadOnlyMemory<byte> bytes)> files)
     {
         if (files.Count == 0) throw new ArgumentException("nothing to write", nameof(files));
         string folder = Path.GetDirectoryName(Path.GetFullPath(files[0].path));

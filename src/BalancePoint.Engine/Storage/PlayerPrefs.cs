@@ -9,8 +9,9 @@ using BalancePoint.Engine.UI;
 /// <summary>
 /// The key-value preferences store: ints, floats and strings under string keys, held in memory and written to
 /// "prefs.json" in the data folder by <see cref="Save"/>. A key holds one value of one type; reading it as
-/// another type gives the default. A file that cannot be read is kept aside under another name and the store
-/// starts empty, so the player gets defaults rather than a crash, and the old file is not overwritten.
+/// another type gives the default. A file that was read but does not parse cleanly is kept aside under another
+/// name and the store starts empty, so the player gets defaults rather than a crash; a file that could not be
+/// read at all is left where it is and never written over in that run.
 /// </summary>
 public static class PlayerPrefs
 {
@@ -31,6 +32,11 @@ public static class PlayerPrefs
         public Entry(int value) { kind = Kind.Int; i = value; f = 0; s = null; }
         public Entry(float value) { kind = Kind.Float; i = 0; f = value; s = null; }
         public Entry(string value) { kind = Kind.String; i = 0; f = 0; s = value; }
+
+        // Floats by their bits, so NaN equals NaN and 0 differs from -0 as it does in the file.
+        public bool Same(Entry o) =>
+            kind == o.kind && i == o.i && BitConverter.SingleToInt32Bits(f) == BitConverter.SingleToInt32Bits(o.f) &&
+            string.Equals(s, o.s, StringComparison.Ordinal);
     }
 
     static readonly Dictionary<string, Entry> entries = new();
@@ -103,14 +109,15 @@ public static class PlayerPrefs
     /// were written with. Returns false, after reporting it, when the file could not be written; a store that may
     /// not be written (its file could not be read) is left out and the file written alone.
     /// </summary>
-    public static bool SaveWith(string path, byte[] bytes)
+    public static bool SaveWith(string path, ReadOnlyMemory<byte> bytes)
     {
         EnsureLoaded();
         bool withStore = dirty && !writeBlocked;
         try
         {
-            if (withStore) FileCommit.Write(new[] { (path, bytes), (DataFolder.GetPath(FileName), Serialize()) });
-            else AtomicFile.WriteAllBytes(path, bytes);
+            if (withStore)
+                FileCommit.Write(new (string, ReadOnlyMemory<byte>)[] { (path, bytes), (DataFolder.GetPath(FileName), Serialize()) });
+            else AtomicFile.WriteAllBytes(path, bytes.Span);
         }
         catch (Exception ex) when (AtomicFile.IsFileSystemFault(ex))
         {
@@ -136,6 +143,8 @@ public static class PlayerPrefs
     {
         ArgumentNullException.ThrowIfNull(key);
         EnsureLoaded();
+        // The game stores every option on every save: only a change is worth a write.
+        if (entries.TryGetValue(key, out var old) && old.Same(entry)) return;
         entries[key] = entry;
         dirty = true;
     }

@@ -102,7 +102,9 @@ public static partial class DataManager
             return false;
         }
         bool prefs = StorePrefs();
-        if (!PlayerPrefs.SaveWith(path, Encode(BuildSaveData()))) return false;
+        saveBuffer.SetLength(0);
+        SaveFile.Write(saveBuffer, BuildSaveData());
+        if (!PlayerPrefs.SaveWith(path, saveBuffer.GetBuffer().AsMemory(0, (int)saveBuffer.Length))) return false;
         saveCount++;
         Log.Info("Game Saved.");
         if (prefs) Log.Info("Prefs Saved.");
@@ -148,6 +150,9 @@ public static partial class DataManager
         LoadPrefs();
         SetIsCustomBts();
     }
+
+    // Saves come after almost every purchase: one buffer for the run spares a megabyte of garbage each time.
+    static readonly MemoryStream saveBuffer = new();
 
     static byte[] Encode(SaveData data)
     {

@@ -7,7 +7,7 @@ using BalancePoint.Game.Persistence;
 /// <summary>The save and the preferences are one change: a kill at any step leaves both old or both new.</summary>
 public class FileCommitTests : PersistenceFixture
 {
-    (string path, byte[] bytes)[] Change(string text) => new[]
+    (string path, ReadOnlyMemory<byte> bytes)[] Change(string text) => new (string, ReadOnlyMemory<byte>)[]
     {
         (SavePath, System.Text.Encoding.UTF8.GetBytes("save " + text)),
         (PrefsPath, System.Text.Encoding.UTF8.GetBytes("prefs " + text)),
@@ -99,5 +99,22 @@ public class FileCommitTests : PersistenceFixture
         DataManager.LoadGame(false);
         Assert.Equal(10f, DataManager.m);
         Assert.Equal(1, settings.timesPlayed);
+    }
+
+    [Fact]
+    public void A_save_rewrites_the_preferences_only_when_an_option_changed()
+    {
+        settings.sensitivity = 2.5f;
+        Assert.True(DataManager.SaveGame());
+        File.WriteAllText(PrefsPath, "untouched");
+
+        DataManager.m += 10f;
+        Assert.True(DataManager.SaveGame());
+        Assert.Equal("untouched", File.ReadAllText(PrefsPath));
+
+        settings.sensitivity = 3f;
+        Assert.True(DataManager.SaveGame());
+        PlayerPrefs.ReloadFromDisk();
+        Assert.Equal(3f, PlayerPrefs.GetFloat("sensitivity"));
     }
 }
