@@ -372,10 +372,14 @@ public partial class Moto
         LimitWheel(wheelFront);
     }
 
+    /// <summary>The limiter cut the rear wheel's drive on the last step (for the tuning and the debug line).</summary>
+    public bool rearWheelLimited;
+
     internal void LimitWheel(WheelCollider wheel)
     {
         if (wheel == null) return;
         bool limited = wheel.rpm > rpmLimit || (wheel.rpm < -99f && reverse) || (motorTorque < 0f && speed < reverseTopSpeed);
+        if (wheel == wheelBack) rearWheelLimited = limited;
         if (!limited) return;
         wheel.motorTorque = 0f;
         wheel.brakeTorque = 500f;

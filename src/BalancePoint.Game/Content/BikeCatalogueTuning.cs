@@ -55,11 +55,11 @@ public static class BikeCatalogueTuning
         new() { name = "Trail 800", style = BikeStyle.Trail, hp = 95f, topSpeed = 215f, gears = 6, massKg = 305f, wheelbase = 1.53f, wheelRadius = 0.33f, suspensionTravel = 0.22f, hardWheelieUp = true, paint = Purple }, // 26
         new() { name = "Sport 600", style = BikeStyle.Sport, hp = 102f, topSpeed = 255f, gears = 6, massKg = 265f, wheelbase = 1.39f, wheelRadius = 0.31f, suspensionTravel = 0.12f, paint = Black }, // 27
         new() { name = "Street 160 F", style = BikeStyle.Naked, hp = 15f, topSpeed = 117f, gears = 5, massKg = 200f, wheelbase = 1.33f, wheelRadius = 0.3f, suspensionTravel = 0.13f, paint = Yellow }, // 28
-        new() { name = "Trail 1100", style = BikeStyle.Trail, hp = 99f, topSpeed = 215f, gears = 6, massKg = 330f, wheelbase = 1.57f, wheelRadius = 0.33f, suspensionTravel = 0.23f, hardWheelieUp = true, paint = Green }, // 29
+        new() { name = "Trail 1100", style = BikeStyle.Trail, hp = 99f, topSpeed = 222f, gears = 6, massKg = 330f, wheelbase = 1.57f, wheelRadius = 0.33f, suspensionTravel = 0.23f, hardWheelieUp = true, paint = Green }, // 29
         new() { name = "Bike M", style = BikeStyle.Bicycle, hp = 0f, topSpeed = 36f, gears = 1, massKg = 92f, wheelbase = 1.1f, wheelRadius = 0.34f, suspensionTravel = 0.08f, paint = Black }, // 30
         new() { name = "Sport 1000", style = BikeStyle.Sport, hp = 193f, topSpeed = 299f, gears = 6, massKg = 275f, wheelbase = 1.41f, wheelRadius = 0.31f, suspensionTravel = 0.12f, paint = Yellow }, // 31
         new() { name = "Trail 400", style = BikeStyle.Trail, hp = 30f, topSpeed = 140f, gears = 5, massKg = 245f, wheelbase = 1.44f, wheelRadius = 0.33f, suspensionTravel = 0.24f, paint = Purple }, // 32
-        new() { name = "Naked 900", style = BikeStyle.Naked, hp = 115f, topSpeed = 245f, gears = 6, massKg = 280f, wheelbase = 1.44f, wheelRadius = 0.31f, suspensionTravel = 0.14f, paint = Red }, // 33
+        new() { name = "Naked 900", style = BikeStyle.Naked, hp = 115f, topSpeed = 258f, gears = 6, massKg = 280f, wheelbase = 1.44f, wheelRadius = 0.31f, suspensionTravel = 0.14f, paint = Red }, // 33
         new() { name = "Trail 900", style = BikeStyle.Trail, hp = 115f, topSpeed = 230f, gears = 6, massKg = 315f, wheelbase = 1.54f, wheelRadius = 0.33f, suspensionTravel = 0.22f, hardWheelieUp = true, paint = Blue }, // 34
         new() { name = "Naked 600 Turbo", style = BikeStyle.Naked, hp = 105f, topSpeed = 255f, gears = 6, massKg = 280f, wheelbase = 1.44f, wheelRadius = 0.31f, suspensionTravel = 0.13f, turbo = true, paint = White }, // 35
         new() { name = "Naked 300", style = BikeStyle.Naked, hp = 25f, topSpeed = 150f, gears = 6, massKg = 225f, wheelbase = 1.37f, wheelRadius = 0.31f, suspensionTravel = 0.13f, paint = Black }, // 36
@@ -68,7 +68,7 @@ public static class BikeCatalogueTuning
         new() { name = "Trail 900 T", style = BikeStyle.Trail, hp = 95f, topSpeed = 220f, gears = 6, massKg = 315f, wheelbase = 1.55f, wheelRadius = 0.33f, suspensionTravel = 0.23f, hardWheelieUp = true, paint = White }, // 39
         new() { name = "MX 450", style = BikeStyle.Motocross, hp = 59f, topSpeed = 155f, gears = 5, massKg = 195f, wheelbase = 1.49f, wheelRadius = 0.36f, suspensionTravel = 0.3f, paint = Teal }, // 40
         new() { name = "Cruiser 883", style = BikeStyle.Cruiser, hp = 50f, topSpeed = 175f, gears = 5, massKg = 330f, wheelbase = 1.52f, wheelRadius = 0.32f, suspensionTravel = 0.1f, hardWheelieUp = true, paint = Black }, // 41
-        new() { name = "Mod S 600", style = BikeStyle.Sport, hp = 110f, topSpeed = 250f, gears = 6, massKg = 270f, wheelbase = 1.4f, wheelRadius = 0.31f, suspensionTravel = 0.12f, paint = Yellow }, // 42
+        new() { name = "Mod S 600", style = BikeStyle.Sport, hp = 110f, topSpeed = 258f, gears = 6, massKg = 270f, wheelbase = 1.4f, wheelRadius = 0.31f, suspensionTravel = 0.12f, paint = Yellow }, // 42
         new() { name = "Naked 300 M", style = BikeStyle.Naked, hp = 41f, topSpeed = 175f, gears = 6, massKg = 240f, wheelbase = 1.38f, wheelRadius = 0.31f, suspensionTravel = 0.13f, paint = Green }, // 43
         new() { name = "Trail 660 T", style = BikeStyle.Trail, hp = 81f, topSpeed = 205f, gears = 6, massKg = 290f, wheelbase = 1.5f, wheelRadius = 0.33f, suspensionTravel = 0.22f, paint = Orange }, // 44
         new() { name = "Street 160 25", style = BikeStyle.Naked, hp = 14f, topSpeed = 113f, gears = 5, massKg = 198f, wheelbase = 1.33f, wheelRadius = 0.3f, suspensionTravel = 0.13f, paint = Orange }, // 45

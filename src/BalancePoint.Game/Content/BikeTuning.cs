@@ -23,11 +23,31 @@ public sealed record BikeTuning
     public bool hardWheelieUp { get; init; }
     public Color paint { get; init; } = new(0.85f, 0.12f, 0.1f);
 
+    /// <summary>Drive torque a pedal bike's rider puts through the chain.</summary>
+    const float PedalTorque = 200f;
+    /// <summary>Torque of a motor bike with no power to speak of; each horsepower adds <see cref="TorquePerHp"/>.</summary>
+    const float BaseTorque = 250f, TorquePerHp = 6f;
     /// <summary>
-    /// Peak drive torque at the rear wheel: more power, more shove. A tyre cannot use much more than this,
-    /// and the balance of a wheelie is tuned to torques of this size.
+    /// The weight the torque figures were set at. A heavier bike gets proportionally more, so within a family
+    /// its power, not its weight, decides how it pulls.
     /// </summary>
-    public float TorqueRate => style == BikeStyle.Bicycle ? 200f : 250f + hp * 6f;
+    const float ReferenceMassKg = 200f;
+    /// <summary>
+    /// Share of the rear tyre's grip (grip × weight × wheel radius) the engine may ask for: more only spins
+    /// the wheel, the spin limiter cuts the drive, and the stronger bike ends up the slower one.
+    /// </summary>
+    const float TractionShare = 0.55f;
+    const float Gravity = 9.81f;
+
+    /// <summary>
+    /// Peak drive torque at the rear wheel: more power, more shove, up to what the tyre can put down. The
+    /// balance of a wheelie is tuned to torques of this size.
+    /// </summary>
+    public float TorqueRate => style == BikeStyle.Bicycle ? PedalTorque
+        : MathF.Min((BaseTorque + hp * TorquePerHp) * massKg / ReferenceMassKg, TractionTorque);
+
+    /// <summary>The most torque the rear tyre turns into push rather than wheel spin.</summary>
+    public float TractionTorque => TractionShare * BikeClassTraits.Get(style).tyreGrip * massKg * Gravity * wheelRadius;
 
     /// <summary>
     /// Torque share by the share of top speed: strong low down, still pulling near the top so the bike

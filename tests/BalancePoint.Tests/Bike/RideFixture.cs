@@ -16,7 +16,7 @@ public sealed class RideFixture
     public readonly GameLoop loop;
     public readonly Moto moto;
 
-    public RideFixture(BikeTuning tuning = null, Action<Settings> options = null)
+    public RideFixture(BikeTuning tuning = null, Action<Settings> options = null, float roadLength = 8000f)
     {
         loop = new GameLoop();
         Random.InitState(7);
@@ -24,7 +24,7 @@ public sealed class RideFixture
         Game.raceStart = false;   // no race runs here, so no race rule may end the ride
         var settings = new GameObject("Settings").AddComponent<Settings>();
         options?.Invoke(settings);
-        StraightRoad.Build(length: 8000f, start: -200f);
+        StraightRoad.Build(length: roadLength, start: -200f);
         var bike = BikeBuilder.Build(tuning ?? new BikeTuning(), new Vector3(1.75f, 0.05f, 0f), Quaternion.Identity);
         moto = bike.GetComponent<Moto>();
         loop.RunSeconds(1f);   // settle on the suspension
