@@ -53,16 +53,24 @@ public partial class MotoCamera
         Transform pitching = bike.main != null ? bike.main : bike.transform;
         Transform body = bike.bodyMesh != null ? bike.bodyMesh : pitching;
 
-        riderHead ??= riderClass != null ? riderClass.transform.FindDeep("head") : null;
+        var rig = riderClass != null ? riderClass.GetComponent<Rider>()?.rig : null;
         if (riderHead == null)
         {
-            // No head of its own on this figure: a spot in the helmet whose look is steadied by UpdateOwnHead.
+            // The eyes ride in the rider's head (or where a seated head would be); their look is steadied by UpdateOwnHead.
             riderHead = new GameObject("riderHead").transform;
-            riderHead.SetParent(body, false);
-            riderHead.localPosition = new Vector3(0f, r + 1.36f, 0.06f);
+            if (rig?.head != null)
+            {
+                riderHead.SetParent(rig.head, false);
+                riderHead.localPosition = new Vector3(0f, 0.12f, 0.06f);
+            }
+            else
+            {
+                riderHead.SetParent(body, false);
+                riderHead.localPosition = new Vector3(0f, r + 1.36f, 0.06f);
+            }
             ownHead = true;
         }
-        riderFocus ??= riderClass != null ? riderClass.transform.FindDeep("pelvis") ?? riderClass.transform : bike.transform;
+        riderFocus ??= rig?.pelvis ?? (riderClass != null ? riderClass.transform : bike.transform);
 
         if (lookAt == null)
         {
@@ -102,8 +110,8 @@ public partial class MotoCamera
     void UpdateOwnHead()
     {
         if (!ownHead || riderHead == null || bikeScript == null || bikeScript.crash) return;
-        Vector3 body = riderHead.parent != null ? riderHead.parent.eulerAngles : Vector3.Zero;
         Vector3 root = target.eulerAngles;
+        Vector3 body = bikeScript.main != null ? bikeScript.main.eulerAngles : root;
         float wheeliePitch = Mathf.DeltaAngle(root.X, body.X);
         riderHead.rotation = Rotation.Euler(root.X + wheeliePitch * headPitchShare, root.Y, root.Z);
     }

@@ -47,6 +47,7 @@ public sealed partial class RiderStunt : Component
     {
         bikeScript = GetComponentInParent<Moto>();
         gameClass = FindObjectOfType<Game>();
+        anim ??= GetComponent<Rider>()?.anim;
     }
 
     public bool GetStunt(int stunt) => stunt switch

@@ -3,7 +3,9 @@ namespace BalancePoint.Tests.Stunts;
 
 using BalancePoint.Engine.Input;
 using BalancePoint.Engine.UI;
+using BalancePoint.Engine.Core;
 using BalancePoint.Game.Core;
+using BalancePoint.Game.Persistence;
 using BalancePoint.Game.UI.Stunts;
 using BalancePoint.Game.Rider;
 using BalancePoint.Tests.Race;
@@ -122,6 +124,28 @@ public class StuntSwitchingTests
         race.moto.timeWheeling = 0f;
         race.Ride(0.2f);
         Assert.False(UiTest.Click("btStunt2"));
+    }
+
+    [Fact]
+    public void A_race_started_from_a_save_with_bought_stunts_has_their_buttons_in_the_saved_order()
+    {
+        using var race = new RaceFixture(beforeBoot: () =>
+        {
+            StuntOwnership.OwnAll();
+            DataManager.btsStuntOrder = new List<int> { 1, 0, 2, 3, 4, 5, 6, 7, 8, 9 };
+            DataManager.SaveGame();
+            DataManager.ResetProcessState();
+        });
+        race.moto.LockBike();
+        race.moto.wheeling = true;
+        race.moto.timeWheeling = 2f;
+        race.Ride(0.5f);
+        var manager = GameObject.FindObjectOfType<StuntManager>();
+        Assert.Equal(RiderStunt.stuntCount, manager.activeBtsStunt.Count);
+        Assert.Equal(1, manager.ButtonInSlot(0).stunt);
+        Assert.True(UiTest.Click("btStunt3"));
+        Assert.True(race.game.riderClass.noHands);
+        Assert.Null(UiTest.Find<Button>("btStunt7"));   // past the six slots the race shows
     }
 
     [Fact]

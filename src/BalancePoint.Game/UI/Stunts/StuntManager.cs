@@ -68,9 +68,8 @@ public sealed class StuntManager : Component
             slot.GetComponent<Image>().cornerRadius = 12f;
             manager.slots.Add(slot.GetComponent<RectTransform>());
         }
-        manager.RemoveNotOwned();
-        manager.SetOrder(DataManager.btsStuntOrder);
-        manager.CreateButtons();
+        // In the race the save is read as the scene starts: the buttons are made once it has been.
+        if (!race) manager.MakeButtons();
         return manager;
     }
 
@@ -93,6 +92,17 @@ public sealed class StuntManager : Component
             slotsRoot.SetActive(false);
             Invoke(SetStuntBtsInterface, 0.2f);
         }
+    }
+
+    bool made;
+
+    void MakeButtons()
+    {
+        if (made) return;
+        made = true;
+        RemoveNotOwned();
+        SetOrder(DataManager.btsStuntOrder);
+        CreateButtons();
     }
 
     /// <summary>Buttons of stunts the player neither owns nor gets for free are not made.</summary>
@@ -159,6 +169,7 @@ public sealed class StuntManager : Component
             Invoke(SetStuntBtsInterface, 0.1f);
             return;
         }
+        MakeButtons();
         for (int s = 0; s < slots.Count; s++)
         {
             var slot = slots[s];
