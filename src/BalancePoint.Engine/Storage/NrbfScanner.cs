@@ -74,7 +74,8 @@ public static class NrbfScanner
                 stack.Push(top);
                 if (!slot.isRecord)
                 {
-                    r.Primitive(slot.primitive);
+                    // A character beyond the first plane is two array elements in one UTF-8 sequence.
+                    if (r.Primitive(slot.primitive) == 2) TakeSecondUnit(stack);
                     continue;
                 }
             }
@@ -139,7 +140,7 @@ public static class NrbfScanner
                     r.Skip(4);
                     int length = Length(r.Int(), maxEntries);
                     var type = (NrbfPrimitiveType)r.Byte();
-                    for (int i = 0; i < length; i++) r.Primitive(type);
+                    for (int left = length; left > 0;) left -= r.Primitive(type);
                     break;
                 }
                 case Record.ArraySingleObject:
@@ -227,6 +228,14 @@ public static class NrbfScanner
         stack.Push(top);
     }
 
+    static void TakeSecondUnit(Stack<Frame> stack)
+    {
+        var top = stack.Pop();
+        if (top.members != null || top.remaining == 0) throw Bad("half a character");
+        top.remaining--;
+        stack.Push(top);
+    }
+
     static void GiveBack(Stack<Frame> stack)
     {
         var top = stack.Pop();
@@ -288,7 +297,8 @@ public static class NrbfScanner
             Skip(length);
         }
 
-        public void Primitive(NrbfPrimitiveType type)
+        /// <summary>Skips one value; returns how many elements of a char array it filled (2 for a surrogate pair).</summary>
+        public int Primitive(NrbfPrimitiveType type)
         {
             switch (type)
             {
@@ -314,10 +324,11 @@ public static class NrbfScanner
                     Skip(8);
                     break;
                 case NrbfPrimitiveType.Char:
-                    // One UTF-8 character: its first byte says how many follow.
+                    // One UTF-8 sequence: its first byte says how many follow; four bytes are two UTF-16 units.
                     byte lead = Byte();
-                    Skip(lead < 0x80 ? 0 : lead >= 0xF0 ? 3 : lead >= 0xE0 ? 2 : 1);
-                    break;
+                    int follow = lead < 0x80 ? 0 : lead >= 0xF0 ? 3 : lead >= 0xE0 ? 2 : 1;
+                    Skip(follow);
+                    return follow == 3 ? 2 : 1;
                 case NrbfPrimitiveType.Decimal:
                 case NrbfPrimitiveType.String:
                     String();
@@ -325,6 +336,7 @@ public static class NrbfScanner
                 default:
                     throw Bad("a value of primitive kind " + (int)type);
             }
+            return 1;
         }
     }
 }
