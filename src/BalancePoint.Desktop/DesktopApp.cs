@@ -37,6 +37,13 @@ internal sealed class DesktopApp
 
     public DesktopApp(DesktopOptions options) => this.options = options;
 
+    // The save holds the last level ridden: read it now, so the level asked for is the one that stays.
+    static void StartOnLevel(int level)
+    {
+        BalancePoint.Game.Persistence.DataManager.LoadGame(false);
+        BalancePoint.Game.Levels.LevelManager.level = level;
+    }
+
     public int Run()
     {
         if (options.seed is int seed) Random.InitState(seed);
@@ -44,6 +51,8 @@ internal sealed class DesktopApp
         Settings.startLanguage = options.lang != null ? Translate.LanguageOfCode(options.lang)
             : Translate.LanguageOfLocale(Environment.GetEnvironmentVariable("LC_ALL"), Environment.GetEnvironmentVariable("LC_MESSAGES"),
                 Environment.GetEnvironmentVariable("LANG"));
+        if (options.level > 0) StartOnLevel(options.level);
+        if (options.light != null) BalancePoint.Game.World.WorldSetup.forcedLightType = options.light;
         if (options.script != null)
         {
             try { script = InputScript.Load(options.script); }

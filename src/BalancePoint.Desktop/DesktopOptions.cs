@@ -22,10 +22,15 @@ internal sealed class DesktopOptions
     public bool bench;
     /// <summary>Frames of a frame-time run when --frames is not given.</summary>
     public const int DefaultBenchFrames = 600;
+    /// <summary>Start the race on this level (0: as the save says).</summary>
+    public int level;
+    /// <summary>Time of day and weather for the ride (empty: the level's own).</summary>
+    public string light;
 
     public const string Usage =
         "Usage: BalancePoint [--scene NAME] [--frames N] [--screenshot FILE] [--data DIR] [--size WxH]\n" +
         "                    [--fullscreen] [--seed N] [--script FILE] [--lang en|pt|es] [--bench]\n" +
+        "                    [--level N] [--light TYPE]\n" +
         "       BalancePoint --check-screenshot FILE [--min-colours N]";
 
     /// <summary>Reads the arguments; on a bad one returns null and says why.</summary>
@@ -74,6 +79,12 @@ internal sealed class DesktopOptions
                             o.lang = v;
                             break;
                         }
+                    case "--level": o.level = NextInt(1); break;
+                    case "--light":
+                        o.light = Next();
+                        if (o.light is not ("sunny" or "sunset" or "cloudy" or "fog" or "night"))
+                            throw new FormatException("--light expects sunny, sunset, cloudy, fog or night, not '" + o.light + "'");
+                        break;
                     case "--check-screenshot": o.checkScreenshot = Next(); break;
                     case "--min-colours": o.minColours = NextInt(1); break;
                     case "--size":
@@ -100,6 +111,7 @@ internal sealed class DesktopOptions
             }
         }
         if (o.bench && o.frames == 0) o.frames = DefaultBenchFrames;
+        if (o.level > 0 && o.scene == null) o.scene = "race";
         return o;
     }
 }

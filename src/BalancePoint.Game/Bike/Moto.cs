@@ -32,6 +32,8 @@ public partial class Moto : Component
     public bool npc;
     public bool crash;
     public bool stop;
+    /// <summary>Inside a tunnel: the engine echoes off the walls.</summary>
+    public bool inTunnel;
     public bool ignoreInputs;
     public bool locked;
     public bool bicycle;

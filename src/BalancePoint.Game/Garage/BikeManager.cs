@@ -109,6 +109,7 @@ public sealed class BikeManager : Component
             UpdateLockedUnlocked();
         }
 
+        if (bikeStartPosition == null && InRace) bikeStartPosition = FindObjectOfType<RoadManager>()?.bikeStart;
         if (bikeStartPosition != null)
         {
             bikeInstance.transform.SetPositionAndRotation(bikeStartPosition.position, bikeStartPosition.rotation);

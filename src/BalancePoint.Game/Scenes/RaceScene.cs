@@ -28,9 +28,9 @@ public static class RaceScene
         RenderSettings.fogColor = new Color(0.72f, 0.8f, 0.88f);
         RenderSettings.fogStartDistance = 120f;
         RenderSettings.fogEndDistance = 650f;
-        SceneCommon.Sun(new Vector3(48f, -35f, 0f));
+        var sun = SceneCommon.Sun(new Vector3(48f, -35f, 0f));
 
-        StraightRoad.Build(length: 6000f);
+        WorldSetup.Build(sun);
 
         var camGo = new GameObject("Main Camera") { tag = "MainCamera" };
         var cam = camGo.AddComponent<Camera>();

@@ -1,0 +1,81 @@
+using System.Numerics;
+
+namespace BalancePoint.Game.Content.Roads;
+
+using BalancePoint.Engine.Core;
+using BalancePoint.Game.World;
+
+/// <summary>
+/// A kind of road tile: its shape (length, turn, hill) and what it carries (a bridge, a tunnel). The road
+/// manager creates tiles from these end to end; each tile starts at its origin heading +Z.
+/// </summary>
+public sealed class RoadTileTemplate
+{
+    public string name = "";
+    public RoadTheme theme = RoadTheme.Countryside;
+    public float length = 200f;
+    /// <summary>Turn over the tile, degrees, positive to the right.</summary>
+    public float turn;
+    public float hill;
+    public bool bridge, tunnel;
+
+    RoadCurve curve;
+    public RoadCurve Curve => curve ??= RoadCurve.Tile(length, turn, hill);
+
+    /// <summary>Creates a tile at a world pose; <paramref name="variant"/> picks one of a few scenery layouts.</summary>
+    public GameObject Create(string objectName, Vector3 position, Quaternion rotation, int index, int variant)
+    {
+        var root = new GameObject(objectName);
+        root.AddComponent<RoadTile>().templateName = name;
+        root.transform.SetPositionAndRotation(position, rotation);
+        var options = new RoadSectionOptions
+        {
+            guardRails = theme.guardRails,
+            tunnel = tunnel,
+            bridgeFrom = bridge ? length * 0.3f : -1f,
+            bridgeTo = bridge ? length * 0.7f : -1f,
+            surface = RoadManager.ways == 2 ? RoadSurfaces.Road : RoadSurfaces.RoadB,
+            deadEnd = true,
+            raceGizmo = true,
+            speedSign = theme.speedSigns && turn == 0f && hill == 0f && !tunnel,
+            parkedCars = theme.parkedCars && turn == 0f && hill == 0f && !tunnel && !bridge,
+            seed = StableSeed(name) + variant * 101,
+            scenery = !tunnel,
+        };
+        var road = RoadSectionBuilder.Build(root.transform, "Road", Curve, theme, options);
+        road.index = index;
+        return root;
+    }
+
+    // string.GetHashCode changes from run to run; the scenery must not.
+    static int StableSeed(string text)
+    {
+        int h = 17;
+        foreach (char c in text) h = h * 31 + c;
+        return h & 0xffff;
+    }
+
+    /// <summary>Straight, right curve, left curve, hill and the theme's special tile, in that order.</summary>
+    public static List<RoadTileTemplate> Set(RoadTheme theme)
+    {
+        var special = theme.tunnelSpecial
+            ? new RoadTileTemplate { name = theme.name + "Tunnel", theme = theme, tunnel = true }
+            : new RoadTileTemplate { name = theme.name + "Bridge", theme = theme, hill = 6f, bridge = true };
+        return new List<RoadTileTemplate>
+        {
+            new() { name = theme.name + "Straight", theme = theme },
+            new() { name = theme.name + "CurveRight", theme = theme, turn = 30f, length = 250f },
+            new() { name = theme.name + "CurveLeft", theme = theme, turn = -30f, length = 250f },
+            new() { name = theme.name + "Hill", theme = theme, hill = 6f },
+            special,
+        };
+    }
+
+    /// <summary>The plain set for tests of the road itself: five straights without scenery.</summary>
+    public static List<RoadTileTemplate> SimpleSet()
+    {
+        var list = new List<RoadTileTemplate>();
+        for (int i = 0; i < 5; i++) list.Add(new RoadTileTemplate { name = "simple" + i, theme = RoadTheme.Simple });
+        return list;
+    }
+}

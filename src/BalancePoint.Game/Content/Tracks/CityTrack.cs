@@ -1,0 +1,9 @@
+namespace BalancePoint.Game.Content.Tracks;
+
+using BalancePoint.Engine.Core;
+using BalancePoint.Game.World;
+
+public static class CityTrack
+{
+    public static GameObject Build(RoadManager manager) => EditorGround.Build(manager);
+}

@@ -1,0 +1,79 @@
+using System.Numerics;
+
+namespace BalancePoint.Game.Content.Tracks;
+
+using BalancePoint.Engine.Core;
+using BalancePoint.Engine.Mathematics;
+using BalancePoint.Engine.Rendering;
+using BalancePoint.Game.Content.Roads;
+using BalancePoint.Game.World;
+
+/// <summary>
+/// The country circuit: about six kilometres of two-lane road through fields and woods, with a long
+/// straight from the start for wheelies, gentle bends and a village with its church on the far side.
+/// </summary>
+public static class CountrysideTrack
+{
+    /// <summary>Corners of the loop (x, z); the ride starts heading from the first towards the second.</summary>
+    static readonly Vector2[] Corners =
+    {
+        new(0f, -150f), new(0f, 1750f), new(550f, 2200f), new(1250f, 2050f), new(1500f, 1300f),
+        new(1150f, 650f), new(1450f, 0f), new(900f, -550f), new(300f, -600f),
+    };
+
+    /// <summary>The village sits on this stretch of the loop (metres from the start).</summary>
+    const float VillageFrom = 2350f, VillageTo = 2750f;
+
+    public static GameObject Build(RoadManager manager)
+    {
+        var b = new TrackBuilder("track0", manager);
+        var curve = RoadCurve.Loop(Corners, radius: 220f);
+        var theme = RoadTheme.Countryside;
+        var roads = b.Loop(curve, theme, k => new RoadSectionOptions
+        {
+            lanes = 2, laneWidth = 3.6f, shoulder = 0.8f, surface = RoadSurfaces.Road, seed = 100 + k, vergeWidth = 16f, laneGizmoSpacing = 40f,
+        });
+        b.markers.pathGizmos.AddRange(TrackBuilder.LanePath(roads, 2));
+        AddVillage(b, curve);
+        b.BikeStart(roads[0], along: 10f, side: 1.8f);
+        foreach (int k in new[] { 1, 5, 9, 14, 20, 25 })
+            if (k < roads.Count) b.Item(roads[k], 0.5f, 1.8f, b.markers.gizmos);
+        b.markers.eventGizmo = b.Item(roads[Math.Min(3, roads.Count - 1)], 0.8f, -1.8f, b.markers.gizmos);
+        b.markers.bikeSpawnGizmos.Add(b.markers.pathGizmos[Math.Min(40, b.markers.pathGizmos.Count - 1)]);
+        b.markers.bikeEventSpawnGizmos.Add(b.markers.pathGizmos[Math.Min(8, b.markers.pathGizmos.Count - 1)]);
+
+        var centre = new Vector3(750f, 0f, 800f);
+        var size = new Vector2(2600f, 3800f);
+        b.Ground(centre, size, theme.ground);
+        b.Fence(centre, size, new Color(0.2f, 0.35f, 0.16f));
+        return b.root;
+    }
+
+    static void AddVillage(TrackBuilder b, RoadCurve curve)
+    {
+        var mb = new MeshBuilder();
+        var solids = new GameObject("village");
+        solids.transform.SetParent(b.root.transform, false);
+        var random = new System.Random(77);
+        for (float d = VillageFrom; d < VillageTo; d += 28f)
+        {
+            int i = curve.IndexAt(d);
+            var fwd = curve.forwards[i];
+            var right = RoadCurve.Right(fwd);
+            foreach (float side in new[] { -1f, 1f })
+            {
+                if (random.NextDouble() < 0.2) continue;
+                var p = curve.points[i] + right * side * (17f + random.NextSingle() * 4f);
+                p.Y = -0.05f;
+                if (!b.ClearOfRoad(p, 9f)) continue;
+                Buildings.House(mb, solids.transform, p, -right * side, random);
+            }
+        }
+        int c = curve.IndexAt((VillageFrom + VillageTo) * 0.5f);
+        var churchAt = curve.points[c] + RoadCurve.Right(curve.forwards[c]) * 42f;
+        churchAt.Y = -0.05f;
+        if (b.ClearOfRoad(churchAt, 14f)) Buildings.Church(mb, solids.transform, churchAt, -RoadCurve.Right(curve.forwards[c]));
+        StreetLights.Along(b.root.transform, curve, VillageFrom, VillageTo, 40f, 5.5f);
+        RoadSectionBuilder.Renderer(solids.transform, "villageLook", mb.ToMesh("village"), RoadSectionBuilder.Plain);
+    }
+}
