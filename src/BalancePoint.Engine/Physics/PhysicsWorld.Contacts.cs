@@ -30,6 +30,9 @@ public sealed partial class PhysicsWorld
         public readonly Collision forA = new(), forB = new();
     }
 
+    readonly Stack<TriggerPair> sparePairs = new();
+    readonly List<TriggerPair> leftTriggerPairs = new();
+
     sealed class TriggerPair
     {
         public Collider a, b;
@@ -161,7 +164,11 @@ public sealed partial class PhysicsWorld
         long key = PairKey(x, y);
         if (!triggerPairs.TryGetValue(key, out var pair))
         {
-            pair = new TriggerPair { a = x.id < y.id ? x : y, b = x.id < y.id ? y : x };
+            // A ride passes a marker every few seconds: reuse the pairs of markers left behind.
+            pair = sparePairs.Count > 0 ? sparePairs.Pop() : new TriggerPair();
+            pair.a = x.id < y.id ? x : y;
+            pair.b = x.id < y.id ? y : x;
+            pair.inside = false;
             triggerPairs.Add(key, pair);
         }
         pair.stamp = contactStamp;
@@ -320,7 +327,10 @@ public sealed partial class PhysicsWorld
             if (alive && pair.inside) events.Add(new ContactEvent(null, pair, EventKind.Exit));
             finishedPairs.Add(entry.Key);
         }
-        foreach (var key in finishedPairs) triggerPairs.Remove(key);
+        foreach (var key in finishedPairs)
+        {
+            if (triggerPairs.Remove(key, out var gone)) leftTriggerPairs.Add(gone);
+        }
 
         for (int i = 0; i < events.Count; i++)
         {
@@ -339,6 +349,13 @@ public sealed partial class PhysicsWorld
             }
         }
         events.Clear();
+        for (int i = 0; i < leftTriggerPairs.Count; i++)
+        {
+            var gone = leftTriggerPairs[i];
+            gone.a = gone.b = null;
+            sparePairs.Push(gone);
+        }
+        leftTriggerPairs.Clear();
     }
 
     // Reports go to the collider's own object and to the object of the body it belongs to. Like the

@@ -36,24 +36,31 @@ public class LaneGizmo : Component
     /// <summary>Half size of the marker's trigger box: wide enough for a forward ray to find it across its lane.</summary>
     public static readonly Vector3 TriggerSize = new(3f, 2f, 0.5f);
 
-    int rememberedLayer;
-    Action restoreLayer;
+    /// <summary>A marker moved off its layer comes back after this long, seconds.</summary>
+    public const float LayerRestoreDelay = 1f;
 
-    public override void Awake()
-    {
-        rememberedLayer = gameObject.layer;
-        restoreLayer = RestoreLayer;
-    }
+    int rememberedLayer;
+    float movedAt = -1f;
+
+    public override void Awake() => rememberedLayer = gameObject.layer;
 
     // The drive aids move a marker they gave up to a layer their rays ignore; it comes back a second later
-    // so the next bike finds it again.
+    // so the next bike finds it again. Timed by hand: a marker is given up every few seconds of a ride, and a
+    // queued call each time would feed the garbage collector.
     public override void Update()
     {
-        if (gameObject.layer != rememberedLayer && !IsInvoking(nameof(RestoreLayer)))
-            Invoke(restoreLayer, 1f);
+        if (gameObject.layer == rememberedLayer)
+        {
+            movedAt = -1f;
+            return;
+        }
+        if (movedAt < 0f) movedAt = Time.time;
+        else if (Time.time - movedAt >= LayerRestoreDelay)
+        {
+            gameObject.layer = rememberedLayer;
+            movedAt = -1f;
+        }
     }
-
-    void RestoreLayer() => gameObject.layer = rememberedLayer;
 
     /// <summary>Makes a marker object under <paramref name="parent"/> at a local pose, with its trigger on the lane-marker layer.</summary>
     public static LaneGizmo Create(Transform parent, string name, Vector3 localPosition, Quaternion localRotation, int lane)

@@ -56,7 +56,12 @@ public class CircuitProgress : Component
 
     public override void FixedUpdate()
     {
-        if (lastCheckpoint == null || nextCheckpoint == null) return;
+        if (lastCheckpoint != null && nextCheckpoint != null) Measure();
+        CheckGates();
+    }
+
+    void Measure()
+    {
         Vector3 pos = transform.position;
         if (Game.raceStart && !Game.raceFinish)
         {
@@ -72,14 +77,51 @@ public class CircuitProgress : Component
         wrongWay = dot < 0f;
     }
 
-    public override void OnTriggerEnter(Collider other)
+    public override void OnTriggerEnter(Collider other) => EnterMarker(other.transform);
+
+    // The gates of the tiles round the bike, tested by hand each step: the bike rides into one once.
+    void CheckGates()
     {
-        var t = other.transform;
+        Vector3 p = transform.position;
+        if (currentRoadClass == null)
+        {
+            var roads = roadManager.activeRoads;
+            for (int i = 0; i < roads.Count; i++) CheckGates(RoadManager.GetRoadClass(roads[i]), p);
+            return;
+        }
+        var current = currentRoadClass;
+        CheckGates(roadManager.GetPreviousRoadClass(current), p);
+        CheckGates(current, p);
+        CheckGates(roadManager.GetNextRoadClass(current), p);
+    }
+
+    void CheckGates(Road road, Vector3 p)
+    {
+        if (road == null) return;
+        CheckGate(road.startGizmo, p);
+        CheckGate(road.middleGizmo, p);
+        CheckGate(road.endGizmo, p);
+    }
+
+    void CheckGate(Transform marker, Vector3 p)
+    {
+        var gate = marker != null ? marker.gameObject.GetComponent<RoadGizmo>() : null;
+        if (gate == null) return;
+        bool inside = gate.Contains(p);
+        bool entered = inside && !gate.playerInside;
+        gate.playerInside = inside;
+        if (entered) EnterMarker(marker);
+    }
+
+    /// <summary>The bike rode into a marker: a tile's entry, middle or exit gate, or a checkpoint.</summary>
+    public void EnterMarker(Transform t)
+    {
+        if (t == null) return;
         if (t == nextCheckpoint && lastCheckpoint != null)
             travelledDistance += Vector3.Distance(lastCheckpoint.position, nextCheckpoint.position);
 
-        var gizmo = other.GetComponent<RoadGizmo>();
-        var road = gizmo != null ? other.GetComponentInParent<Road>() : null;
+        var gizmo = t.gameObject.GetComponent<RoadGizmo>();
+        var road = gizmo != null ? t.gameObject.GetComponentInParent<Road>() : null;
         if (road != null)
         {
             if (!wrongWay && (gizmo.start || gizmo.middle))

@@ -26,5 +26,21 @@ public class GroundFollower : Component
         float dx = p.X - c.X, dz = p.Z - c.Z;
         if (dx * dx + dz * dz < step * step) return;
         transform.position = new Vector3(MathF.Round(p.X / 50f) * 50f, c.Y, MathF.Round(p.Z / 50f) * 50f);
+        FitLimits();
+    }
+
+    /// <summary>Half the field's side, metres.</summary>
+    public float halfSize = 1200f;
+    WorldLimits limits;
+
+    // The world ends at the edge of the field, which goes wherever the bike goes.
+    public void FitLimits()
+    {
+        limits ??= GetComponent<WorldLimits>() ?? WorldLimits.Add(gameObject, 0f, 0f, 0f, 0f, floorY: -0.1f);
+        Vector3 c = transform.position;
+        limits.minX = c.X - halfSize;
+        limits.maxX = c.X + halfSize;
+        limits.minZ = c.Z - halfSize;
+        limits.maxZ = c.Z + halfSize;
     }
 }

@@ -201,8 +201,15 @@ public partial class RoadManager : Component
     }
 
     /// <summary>The <see cref="Road"/> on a tile object or inside it.</summary>
-    public static Road GetRoadClass(GameObject tile) =>
-        tile == null ? null : tile.GetComponent<Road>() ?? tile.GetComponentInChildren<Road>(true);
+    public static Road GetRoadClass(GameObject tile)
+    {
+        if (tile == null) return null;
+        var marker = tile.GetComponent<RoadTile>();
+        if (marker != null && marker.road != null) return marker.road;
+        var road = tile.GetComponent<Road>() ?? tile.GetComponentInChildren<Road>(true);
+        if (marker != null) marker.road = road;
+        return road;
+    }
 
     /// <summary>The tile after <paramref name="road"/> in the window; null for the newest (on a circuit, the first).</summary>
     public Road GetNextRoadClass(Road road)

@@ -7,4 +7,6 @@ public class RoadTile : Component
 {
     /// <summary>The kind of tile it was made from.</summary>
     public string templateName = "";
+    /// <summary>The tile's road, found once.</summary>
+    public Road road;
 }

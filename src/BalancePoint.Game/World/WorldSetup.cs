@@ -28,6 +28,8 @@ public static class WorldSetup
 
     public static RoadManager Build(Light sun)
     {
+        // Lane markers are found by rays only; nothing touches them, so passing one costs the physics nothing.
+        for (int layer = 0; layer < 32; layer++) Engine.Physics.Physics.IgnoreLayerCollision(Layers.LaneGizmos, layer);
         var go = new GameObject("RoadManager");
         var manager = go.AddComponent<RoadManager>();
         manager.myLight = sun;
@@ -71,5 +73,8 @@ public static class WorldSetup
         RoadSectionBuilder.Box(go.transform, "fieldSolid", new Vector3(0f, -0.58f, 0f), new Vector3(size * 1.5f, 1f, size * 1.5f),
             Quaternion.Identity, theme.vergeTag, Layers.Ground);
         go.transform.position = manager.bikeStart != null ? new Vector3(manager.bikeStart.position.X, 0f, manager.bikeStart.position.Z) : Vector3.Zero;
+        var follower = go.GetComponent<GroundFollower>();
+        follower.halfSize = size * 0.5f;
+        follower.FitLimits();
     }
 }

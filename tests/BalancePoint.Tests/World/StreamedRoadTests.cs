@@ -72,7 +72,6 @@ public class StreamedRoadTests : IDisposable
         {
             cp.transform.SetPositionAndRotation(marker.position, marker.rotation);
             loop.Tick(0.02f);
-            cp.OnTriggerEnter(marker.gameObject.GetComponent<Collider>());
         }
     }
 
@@ -111,11 +110,12 @@ public class StreamedRoadTests : IDisposable
         int created = manager.roadsCreated;
 
         // Facing back down the road, the bike rides onto the oldest tile through its end marker.
-        cp.transform.SetPositionAndRotation(oldest.endGizmo.position, Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI) * oldest.endGizmo.rotation);
+        var back = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI) * oldest.endGizmo.rotation;
+        cp.transform.SetPositionAndRotation(oldest.endGizmo.position - oldest.endGizmo.forward, back);
         loop.Tick(0.02f);
         Assert.True(cp.wrongWay);
-        cp.OnTriggerEnter(oldest.endGizmo.gameObject.GetComponent<Collider>());
-        cp.OnTriggerEnter(oldest.startGizmo.gameObject.GetComponent<Collider>());
+        cp.transform.SetPositionAndRotation(oldest.startGizmo.position, back);
+        loop.Tick(0.02f);
         Assert.Same(oldest, cp.currentRoadClass);
         Assert.True(oldest.deadEnd.activeSelf);
         Assert.Equal(created, manager.roadsCreated);

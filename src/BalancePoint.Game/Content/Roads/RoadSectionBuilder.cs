@@ -277,20 +277,23 @@ public static class RoadSectionBuilder
         // The exit marker is where the next tile attaches: exactly at the end of the centre line.
         road.endGizmo.localPosition = curve.End;
         road.endGizmo.localRotation = Rotation.LookRotation(curve.EndForward);
-        var endBox = road.endGizmo.gameObject.GetComponent<BoxCollider>();
-        endBox.center = new Vector3(0f, endBox.center.Y, -1.5f);
+        var endGate = road.endGizmo.gameObject.GetComponent<RoadGizmo>();
+        endGate.center = new Vector3(0f, endGate.center.Y, -TriggerDepth * 0.5f);
     }
 
-    /// <summary>Trigger depth along the road: a fast bike moves up to 2.5 m a step and must not skip it.</summary>
+    /// <summary>Gate depth along the road: a fast bike moves up to 2.5 m a step and must not skip it.</summary>
     const float TriggerDepth = 3f;
 
     static RoadGizmo Marker(Road road, RoadCurve curve, float d, string name, RoadSectionOptions o)
     {
         int i = curve.IndexAt(d);
-        var box = Box(road.transform, name, curve.points[i], new Vector3(o.EdgeWidth * 2f + o.vergeWidth * 1.5f, 12f, TriggerDepth),
-            Rotation.LookRotation(curve.forwards[i]), "Untagged", Layers.Triggers, trigger: true);
-        box.center = new Vector3(0f, 4f, 0f);
-        return box.gameObject.AddComponent<RoadGizmo>();
+        var go = new GameObject(name) { layer = Layers.Triggers };
+        go.transform.SetParent(road.transform, false);
+        go.transform.localPosition = curve.points[i];
+        go.transform.localRotation = Rotation.LookRotation(curve.forwards[i]);
+        var gizmo = go.AddComponent<RoadGizmo>();
+        gizmo.extents = new Vector3(o.EdgeWidth + o.vergeWidth * 0.75f, 6f, TriggerDepth * 0.5f);
+        return gizmo;
     }
 
     /// <summary>Across the road from its left edge: the centre of lane 1..n.</summary>

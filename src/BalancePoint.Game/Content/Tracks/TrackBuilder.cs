@@ -153,7 +153,13 @@ public sealed class TrackBuilder
             RoadSectionBuilder.Box(root.transform, "fence", c + Vector3.UnitY * 1.5f, s + Vector3.UnitY * 3f, Quaternion.Identity, Tags.wall, Layers.Walls);
         }
         RoadSectionBuilder.Renderer(root.transform, "fenceLook", mb.ToMesh("fence"), RoadSectionBuilder.Plain);
+        // A ride that reaches the fence's field has left the track: it ends before the bike can lean on the fence.
+        WorldLimits.Add(root, centre.X - hx + FenceMargin, centre.X + hx - FenceMargin, centre.Z - hz + FenceMargin, centre.Z + hz - FenceMargin,
+            floorY: -0.1f);
     }
+
+    /// <summary>How far inside the fence the world ends, metres.</summary>
+    const float FenceMargin = 30f;
 
     /// <summary>An item place on a stretch of road, in a lane, so a rider can pick it up.</summary>
     public ItemGizmo Item(Road road, float along01, float side, List<ItemGizmo> into)
