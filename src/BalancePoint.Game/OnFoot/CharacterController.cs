@@ -97,6 +97,16 @@ public sealed partial class CharacterController : Component
             if (joyClass.y != 0f) vInput = joyClass.y;
         }
         if (Input.GetKeyDown("space") || Input.GetKeyDown(padJumpButton)) Jump();
+        if (Input.GetKeyUp("f")) ToggleGetCar();
+    }
+
+    /// <summary>Into or out of the player's car nearby; only with the drive-cars option on.</summary>
+    public void ToggleGetCar()
+    {
+        var settings = Settings.instance;
+        if (settings == null || !settings.driveCars) return;
+        // Cars the player can drive are not in the game yet, so there is never one near.
+        Log.Info("no car near");
     }
 
     public override void FixedUpdate()
