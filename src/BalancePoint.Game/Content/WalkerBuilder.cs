@@ -4,6 +4,7 @@ namespace BalancePoint.Game.Content;
 
 using BalancePoint.Engine.Core;
 using BalancePoint.Engine.Physics;
+using BalancePoint.Game.Challenges;
 using BalancePoint.Game.Core;
 using BalancePoint.Game.OnFoot;
 
@@ -41,6 +42,8 @@ public static class WalkerBuilder
         walker.capsule = capsule;
         walker.stand = stand;
         walker.anim = WalkerAnimations.Build(rig);
+        // On foot the rider can still pick up an order or find an easter egg.
+        root.AddComponent<GetItem>().onFoot = true;
         return walker;
     }
 }

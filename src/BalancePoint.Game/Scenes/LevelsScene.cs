@@ -6,6 +6,7 @@ using BalancePoint.Engine.Core;
 using BalancePoint.Engine.Mathematics;
 using BalancePoint.Engine.Rendering;
 using BalancePoint.Engine.UI;
+using BalancePoint.Game.Challenges;
 using BalancePoint.Game.Core;
 using BalancePoint.Game.Levels;
 using BalancePoint.Game.UI;
@@ -24,6 +25,7 @@ public static class LevelsScene
     public static void Build(Scene scene, bool free)
     {
         var canvas = SceneCommon.Build();
+        new GameObject("DailyReward").AddComponent<DailyReward>();
         RenderSettings.Reset();
         SceneCommon.MenuCamera(new Vector3(0f, 2f, -6f), new Vector3(0f, 0.5f, 0f), new Color(0.1f, 0.12f, 0.16f));
         SceneCommon.Sun(new Vector3(50f, 30f, 0f));

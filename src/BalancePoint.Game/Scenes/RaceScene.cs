@@ -5,6 +5,7 @@ namespace BalancePoint.Game.Scenes;
 using BalancePoint.Engine.Core;
 using BalancePoint.Engine.Mathematics;
 using BalancePoint.Engine.Rendering;
+using BalancePoint.Game.Challenges;
 using BalancePoint.Game.Core;
 using BalancePoint.Game.Editor;
 using BalancePoint.Game.Garage;
@@ -45,5 +46,6 @@ public static class RaceScene
         RaceControls.Build(canvas);
         if (LevelInfo.For(LevelManager.level).editable) EditTrackInterface.Build(canvas);
         StuntManager.BuildRaceButtons(canvas);
+        ChallengeScene.Add(camGo.transform);
     }
 }
