@@ -85,6 +85,7 @@ public sealed partial class ItemManager : Component
             Invoke(SetBikeScript, 0.1f);
             return;
         }
+        ownsBike = BikesManager.GetBikesUnlocked() > 0;
         if (bikeScript.GetComponent<GetItem>() == null) bikeScript.gameObject.AddComponent<GetItem>().bikeScript = bikeScript;
     }
 
@@ -130,12 +131,15 @@ public sealed partial class ItemManager : Component
         if (activeItems >= maxActiveItems) return false;
         if (!b.bicycle && gameClass != null && gameClass.fuelTime < minFuelForItems) return false;
         if (ChallengeRunning) return false;
-        return BikesManager.GetBikesUnlocked() > 0;
+        return ownsBike;
     }
+
+    /// <summary>Bikes are not bought or sold during a ride, so this is read once.</summary>
+    bool ownsBike;
 
     public void CheckSpawnItemChallenge()
     {
-        if (!ShouldSpawnItem() || activeItemsChallenge >= maxActiveItemsChallenge || gizmos.Count == 0) return;
+        if (gizmos.Count == 0 || activeItemsChallenge >= maxActiveItemsChallenge || !ShouldSpawnItem()) return;
         if (level == 5 && bikeScript.bicycle) return;
         int d = Random.Range(0, 2);
         string kind = level switch
@@ -153,13 +157,13 @@ public sealed partial class ItemManager : Component
 
     public void CheckSpawnItemDelivery()
     {
-        if (level != 3 || !ShouldSpawnItem() || activeItemsDelivery >= maxActiveItemsDelivery || gizmos.Count == 0) return;
+        if (level != 3 || gizmos.Count == 0 || activeItemsDelivery >= maxActiveItemsDelivery || !ShouldSpawnItem()) return;
         TrySpawnAt("delivery", gizmos, Random.Range(0, gizmos.Count));
     }
 
     public void CheckSpawnItemEvent()
     {
-        if (level != 1 || !ShouldSpawnItem() || eventGizmo == null) return;
+        if (level != 1 || eventGizmo == null || !ShouldSpawnItem()) return;
         if (activeItemsEvent >= maxActiveItemsEvent || bikeScript.bicycle) return;
         if (MarkerFree(eventGizmo)) SpawnItem("event", eventGizmo, 0);
     }

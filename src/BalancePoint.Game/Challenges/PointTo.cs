@@ -84,15 +84,23 @@ public sealed class PointTo : Component
         Consider(findItems3, findObjWithTag[2], ref best);
     }
 
+    /// <summary>Looks through the items out on the road (the manager's list, so a search costs no garbage).</summary>
     void Consider(bool wanted, string tag, ref float best)
     {
         if (!wanted) return;
-        foreach (var go in GameObject.FindGameObjectsWithTag(tag))
+        items ??= FindObjectOfType<ItemManager>();
+        if (items == null) return;
+        var list = items.objActiveItems;
+        for (int i = 0; i < list.Count; i++)
         {
+            var go = list[i] != null ? list[i].gameObject : null;
+            if (go == null || go.destroyed || go.tag != tag) continue;
             float d = Vector3.Distance(go.transform.position, transform.position);
             if (d < best) { best = d; target = go; }
         }
     }
+
+    ItemManager items;
 
     public override void FixedUpdate()
     {

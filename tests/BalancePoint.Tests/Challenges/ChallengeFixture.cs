@@ -24,6 +24,7 @@ public sealed class ChallengeFixture : IDisposable
         ItemManager.easterEggItemsGot.Clear();
         // Challenges are for players who own a bike; the race's bike is theirs.
         BikesManager.UnlockBike(race.game.curBike);
+        items?.SetBikeScript();   // the manager reads ownership once, when it meets the bike
     }
 
     /// <summary>A place this far ahead of the bike along its lane.</summary>
