@@ -15,8 +15,13 @@ public partial class MotoCamera
     /// the rider's shoulder instead of behind his back.
     /// </summary>
     public float thirdPersonBack = 3.2f, thirdPersonUp = 1.1f, thirdPersonSide = 1.6f;
-    /// <summary>The side view stands this far to the right of the bike and a little ahead, so the whole bike fits at rest.</summary>
+    /// <summary>The side view stands this far beside the bike and a little ahead, so the whole bike fits at rest.</summary>
     public float sideDistance = 5.2f, sideAhead = 0.6f;
+    /// <summary>
+    /// Which side the side view watches from: the rider's left (−1), where the hand-down stunts reach for the road
+    /// and the gringo's leg swings out, so every stunt shows from it.
+    /// </summary>
+    public float sideOfBike = -1f;
     /// <summary>Through a crash the camera backs off to at least this distance from the wreck and the rider.</summary>
     public float crashDistance = 4.5f;
     /// <summary>How fast the camera follows the wreck: slow enough to feel the crash, quick enough to keep it close.</summary>
@@ -88,7 +93,7 @@ public partial class MotoCamera
             third.localPosition = head + new Vector3(thirdPersonSide, thirdPersonUp, -thirdPersonBack);
             var side = new GameObject("camSideView").transform;
             side.SetParent(headingFrame, false);
-            side.localPosition = new Vector3(sideDistance, 1.2f, sideAhead);
+            side.localPosition = new Vector3(sideOfBike * sideDistance, 1.2f, sideAhead);
             cameraSwitchView.Add(third);
             cameraSwitchView.Add(side);
         }
@@ -173,7 +178,9 @@ public partial class MotoCamera
         float e = bikeScript.groundYUpdated ? bikeScript.groundY + 1.35f
             : (bikeScript.centerOfMass != null ? bikeScript.centerOfMass.position.Y : target.position.Y) + 1.2f;
         bool path = Core.Game.challengePath;
-        marker.localPosition = sideViewStartPosition - new Vector3(path ? 1.5f : Mathf.Min(d, 1f), 0f, path ? 1.5f : d);
+        // At speed the spot closes in toward the bike and drops back; a path challenge uses a fixed offset.
+        float inward = path ? 1.5f : Mathf.Min(d, 1f);
+        marker.localPosition = sideViewStartPosition - new Vector3(sideOfBike * inward, 0f, path ? 1.5f : d);
         Vector3 goal = marker.position;
         goal.Y = e;
         MoveToward(goal, k);

@@ -119,7 +119,11 @@ public partial class Rider
             holder.localPosition = handOnGroundHolderPos;
             return;
         }
-        if (Physics.Raycast(rig.handOnGroundGizmo.position, -holder.forward, out RaycastHit hit, 0.2f, groundLayers))
+        // Straight down from the shoulder to the road: the arm reaches for it (and points at it when the road is
+        // further than the arm is long), so the hand reads as touching the ground at any wheelie angle.
+        Vector3 shoulder = rig.upperArmL != null ? rig.upperArmL.position : holder.position;
+        Vector3 from = shoulder + Vector3.UnitY * 0.2f - (bikeScript != null ? bikeScript.transform.right : Vector3.UnitX) * 0.25f;
+        if (Physics.Raycast(from, -Vector3.UnitY, out RaycastHit hit, 4f, groundLayers))
             holder.position = Vector3.Lerp(holder.position, hit.point, Smooth);
     }
 }

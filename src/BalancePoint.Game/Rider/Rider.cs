@@ -114,6 +114,7 @@ public partial class Rider : Component
         UpdateHeadTarget();
         UpdateWheelieLeanLayers();
         UpdateRightHandChainWeight();
+        UpdateHandsOnGround();
         UpdateGringoLayer();
         WriteLayerWeights();
         anim.Update(dt);
