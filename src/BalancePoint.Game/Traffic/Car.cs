@@ -34,6 +34,8 @@ public partial class Car : Component
     public float sensorLength = 60f;
     /// <summary>The figures the car was built from; the traffic manager pools cars by them.</summary>
     public Content.CarFigures figures;
+    /// <summary>Made by the traffic manager for its pool, rather than placed in the scene.</summary>
+    public bool fromPool;
 
     // Flags.
     public bool canMerge = true;
@@ -115,8 +117,8 @@ public partial class Car : Component
         changingGear = false;
         SetSignals(false, false);
         ResetLamps();
-        SetPlayerBike();
         SetCmClass();
+        SetPlayerBike();
         // A one-off push sends a new car off already rolling, so it does not crawl away from where it appeared.
         if (!playerCar) rb.velocity = transform.forward * MathF.Min(cruisingSpeed / 3.6f, StartPush * Time.deltaTime * Time.fixedDeltaTime);
     }
@@ -124,8 +126,17 @@ public partial class Car : Component
     /// <summary>The one-off shove a new car gets (force per kilogram per second of frame): it sets off already rolling.</summary>
     const float StartPush = 30000f;
 
+    /// <summary>
+    /// The player's bike. Under a traffic manager the manager looks for it (once for all its cars); a car on its
+    /// own looks for itself every 0.1 s until the bike exists.
+    /// </summary>
     void SetPlayerBike()
     {
+        if (cmClass != null)
+        {
+            playerBike = cmClass.PlayerBike;
+            return;
+        }
         playerBike = Game.GetBikeScript();
         if (playerBike == null) Invoke(setPlayerBike, 0.1f);
     }
@@ -171,6 +182,7 @@ public partial class Car : Component
     /// <summary>The car's physics step. Each line reads what earlier lines of this step, or the previous step, wrote.</summary>
     public override void FixedUpdate()
     {
+        if (playerBike == null && cmClass != null) playerBike = cmClass.PlayerBike;
         UpdateClocks();
         UpdateSafeDistance();
         UpdateSpeedRecomended();

@@ -19,7 +19,7 @@ public partial class CarsManager
     void AddPoliceCarsToActiveCars()
     {
         foreach (var car in FindObjectsOfTypeCars())
-            if (car.police && !activeCars.Contains(car)) activeCars.Add(car);
+            if (car.police && !car.fromPool && !activeCars.Contains(car)) activeCars.Add(car);
     }
 
     static Car[] FindObjectsOfTypeCars() => GameObject.FindObjectsOfType<Car>();

@@ -37,7 +37,9 @@ public partial class CarsManager
         var paint = figures.paints[Random.Range(0, figures.paints.Length)];
         var go = CarBuilder.Build(figures, paint, ParkingSpot(), Quaternion.Identity);
         go.name = "car" + carsBuilt++ + "_" + figures.name;
-        return go.GetComponent<Car>();
+        var car = go.GetComponent<Car>();
+        car.fromPool = true;
+        return car;
     }
 
     int carsBuilt;

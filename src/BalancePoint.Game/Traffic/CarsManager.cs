@@ -4,6 +4,7 @@ namespace BalancePoint.Game.Traffic;
 
 using BalancePoint.Engine.Core;
 using BalancePoint.Engine.Mathematics;
+using BalancePoint.Engine.Physics;
 using BalancePoint.Game.Bike;
 using BalancePoint.Game.Content;
 using BalancePoint.Game.Core;
@@ -100,6 +101,7 @@ public partial class CarsManager : Component
         lane1 = lane2 = lane3 = lane4 = true;
         if (npc == 1) lane2 = lane3 = lane4 = false;
         FindPlayerBike();
+        IgnoreLaneGizmoCollisions();
         Invoke(addPoliceCarsToActiveCars, 0.05f);
         Invoke(checkDestroyPoliceCars, 0.1f);
         InvokeRepeating(checkDeleteCar, 0.5f, 0.5f);
@@ -110,6 +112,15 @@ public partial class CarsManager : Component
         PickVehicleTemplates(level);
         PickPaths(level);
         PrewarmPool();
+    }
+
+    /// <summary>
+    /// Lane markers are there to be found by rays; nothing needs to touch them. Taking their layer out of the
+    /// collision pairs spares the physics hundreds of overlap tests a step as the traffic drives through them.
+    /// </summary>
+    static void IgnoreLaneGizmoCollisions()
+    {
+        for (int layer = 0; layer < 32; layer++) Physics.IgnoreLayerCollision(Layers.LaneGizmos, layer);
     }
 
     void FindPlayerBike()
