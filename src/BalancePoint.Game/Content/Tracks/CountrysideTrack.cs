@@ -73,7 +73,9 @@ public static class CountrysideTrack
         var churchAt = curve.points[c] + RoadCurve.Right(curve.forwards[c]) * 42f;
         churchAt.Y = -0.05f;
         if (b.ClearOfRoad(churchAt, 14f)) Buildings.Church(mb, solids.transform, churchAt, -RoadCurve.Right(curve.forwards[c]));
-        StreetLights.Along(b.root.transform, curve, VillageFrom, VillageTo, 40f, 5.5f);
+        var lights = new StreetLights.Batch(b.root.transform);
+        StreetLights.Along(lights, curve, VillageFrom, VillageTo, 40f, 5.5f);
+        lights.Finish();
         RoadSectionBuilder.Renderer(solids.transform, "villageLook", mb.ToMesh("village"), RoadSectionBuilder.Plain);
     }
 }

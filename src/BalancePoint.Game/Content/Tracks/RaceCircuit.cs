@@ -1,9 +1,132 @@
+using System.Numerics;
+
 namespace BalancePoint.Game.Content.Tracks;
 
 using BalancePoint.Engine.Core;
+using BalancePoint.Engine.Mathematics;
+using BalancePoint.Engine.Rendering;
+using BalancePoint.Game.Content.Roads;
+using BalancePoint.Game.Core;
 using BalancePoint.Game.World;
 
+/// <summary>
+/// The race circuit: a wide track with a kilometre-long start straight for drag races, a start gantry and
+/// grandstand, a pit wall, red and white kerbs through every corner and gravel beyond them.
+/// </summary>
 public static class RaceCircuit
 {
-    public static GameObject Build(RoadManager manager) => EditorGround.Build(manager);
+    static readonly Vector2[] Corners =
+    {
+        new(0f, -100f), new(0f, 1100f), new(250f, 1300f), new(500f, 1050f), new(350f, 700f), new(700f, 450f), new(600f, -150f), new(250f, -250f),
+    };
+
+    static readonly Color Kerb1 = new(0.85f, 0.12f, 0.1f);
+    static readonly Color Kerb2 = new(0.95f, 0.95f, 0.95f);
+    static readonly Color Gravel = new(0.7f, 0.64f, 0.52f);
+    static readonly Color Stand = new(0.5f, 0.52f, 0.56f);
+    static readonly Color Crowd = new(0.35f, 0.25f, 0.45f);
+    const float LaneWidth = 4f;
+
+    public static GameObject Build(RoadManager manager)
+    {
+        var b = new TrackBuilder("track3", manager);
+        var theme = new RoadTheme { name = "circuit", ground = new(0.32f, 0.52f, 0.24f), verge = Gravel, scenery = Scenery.None };
+        var curve = RoadCurve.Loop(Corners, radius: 90f);
+        var roads = b.Loop(curve, theme, k => new RoadSectionOptions
+        {
+            lanes = 3, laneWidth = LaneWidth, shoulder = 1.2f, surface = RoadSurfaces.RoadB, vergeWidth = 14f, posts = false,
+            seed = 400 + k, laneGizmoSpacing = 30f,
+        });
+        b.markers.pathGizmos4.AddRange(TrackBuilder.LanePath(roads, 2));
+        b.markers.bikeSpawnGizmos.Add(b.markers.pathGizmos4[Math.Min(10, b.markers.pathGizmos4.Count - 1)]);
+        var look = new MeshBuilder();
+        Kerbs(look, curve);
+        Grandstand(b, look, curve);
+        RoadSectionBuilder.Renderer(b.root.transform, "circuitLook", look.ToMesh("circuit"), RoadSectionBuilder.Plain);
+        StartGantry(b, curve);
+
+        b.BikeStart(roads[0], along: 15f, side: 0f);
+        b.Item(roads[0], 0.4f, -LaneWidth, b.markers.gizmos);
+        b.markers.raceFinishGizmo = b.Item(roads[Math.Min(4, roads.Count - 1)], 0.5f, 0f, b.markers.gizmos);
+        for (int k = 0; k < roads.Count; k++) b.Item(roads[k], 0.5f, 0f, b.markers.pathSimpleGizmos);
+
+        var centre = new Vector3(330f, 0f, 520f);
+        var size = new Vector2(1300f, 2000f);
+        b.Ground(centre, size, theme.ground);
+        b.Fence(centre, size, new Color(0.6f, 0.6f, 0.62f));
+        return b.root;
+    }
+
+    /// <summary>Red and white kerbs on both edges wherever the track turns.</summary>
+    static void Kerbs(MeshBuilder mb, RoadCurve curve)
+    {
+        float edge = LaneWidth * 1.5f;
+        for (int i = 1; i + 1 < curve.Count; i++)
+        {
+            var f0 = curve.forwards[i - 1];
+            var f1 = curve.forwards[i + 1];
+            if (MathF.Abs(f0.Z * f1.X - f0.X * f1.Z) < 0.003f) continue;
+            var color = (i & 1) == 0 ? Kerb1 : Kerb2;
+            foreach (float side in new[] { -1f, 1f })
+            {
+                var a = Ribbon.Offset(curve, side * edge, 0.015f, i, i + 1);
+                var c = Ribbon.Offset(curve, side * (edge + 1.2f), 0.015f, i, i + 1);
+                Ribbon.Add(mb, a, c, color, Vector3.UnitY);
+            }
+        }
+    }
+
+    static void Grandstand(TrackBuilder b, MeshBuilder mb, RoadCurve curve)
+    {
+        // Along the start straight on the left, beyond the gravel; a pit wall on the right.
+        int i0 = curve.IndexAt(60f), i1 = curve.IndexAt(360f);
+        var p0 = curve.points[i0];
+        var p1 = curve.points[i1];
+        float len = Vector3.Distance(p0, p1);
+        var mid = (p0 + p1) * 0.5f;
+        var left = -RoadCurve.Right(curve.forwards[i0]);
+        var rot = Rotation.LookRotation(curve.forwards[i0]);
+        for (int row = 0; row < 6; row++)
+        {
+            var at = mid + left * (30f + row * 1.6f) + Vector3.UnitY * (0.5f + row * 1f);
+            mb.AddBox(at, Rotation.Rotate(Quaternion.Identity, new Vector3(1.6f, 1f, len)), Stand, rot);
+            mb.AddBox(at + Vector3.UnitY * 0.7f, new Vector3(0.9f, 0.5f, len - 2f), Crowd * (0.8f + 0.08f * row), rot);
+        }
+        mb.AddBox(mid + left * 36f + Vector3.UnitY * 8f, new Vector3(1f, 0.5f, len), Stand * 0.8f, rot);
+        Buildings.Solid(b.root.transform, mid + left * 34f + Vector3.UnitY * 4f, new Vector3(12f, 8f, len), rot);
+        var right = -left;
+        mb.AddBox(mid + right * 11f + Vector3.UnitY * 0.6f, new Vector3(0.4f, 1.2f, len), Kerb2, rot);
+        Buildings.Solid(b.root.transform, mid + right * 11f + Vector3.UnitY * 0.6f, new Vector3(0.4f, 1.2f, len), rot);
+    }
+
+    /// <summary>The gantry over the start line with its lamps, lit at night.</summary>
+    static void StartGantry(TrackBuilder b, RoadCurve curve)
+    {
+        int i = curve.IndexAt(25f);
+        var go = new GameObject("startingPlatform");
+        go.transform.SetParent(b.root.transform, false);
+        go.transform.localPosition = curve.points[i];
+        go.transform.localRotation = Rotation.LookRotation(curve.forwards[i]);
+        var mb = new MeshBuilder();
+        float w = LaneWidth * 1.5f + 2f;
+        mb.AddBox(new Vector3(-w, 3.5f, 0f), new Vector3(0.5f, 7f, 0.5f), Stand);
+        mb.AddBox(new Vector3(w, 3.5f, 0f), new Vector3(0.5f, 7f, 0.5f), Stand);
+        mb.AddBox(new Vector3(0f, 6.6f, 0f), new Vector3(w * 2f, 1f, 0.6f), Stand * 0.7f);
+        for (int k = -2; k <= 2; k++) mb.AddSphere(new Vector3(k * 1.2f, 6.6f, -0.35f), 0.3f, Kerb1, 8);
+        for (float x = -LaneWidth * 1.5f; x < LaneWidth * 1.5f; x += 1f)
+            for (int row = 0; row < 2; row++)
+                mb.AddBox(new Vector3(x + 0.5f, 0.012f, 5f + row * 1f), new Vector3(1f, 0.01f, 1f), (((int)(x + 10f) + row) & 1) == 0 ? Color.Black : Color.White);
+        RoadSectionBuilder.Renderer(go.transform, "gantry", mb.ToMesh("gantry"), RoadSectionBuilder.Plain);
+        var lightGo = new GameObject("theLight");
+        lightGo.transform.SetParent(go.transform, false);
+        lightGo.transform.localPosition = new Vector3(0f, 6f, -2f);
+        var light = lightGo.AddComponent<Light>();
+        light.type = LightType.Point;
+        light.range = 30f;
+        light.intensity = 2f;
+        light.color = new Color(1f, 0.95f, 0.85f);
+        go.AddComponent<StartingPlatform>().theLight = lightGo;
+        foreach (float side in new[] { -1f, 1f })
+            RoadSectionBuilder.Box(go.transform, "gantryLeg", new Vector3(side * w, 3.5f, 0f), new Vector3(0.5f, 7f, 0.5f), Quaternion.Identity, Tags.wall, Layers.Walls);
+    }
 }
