@@ -78,7 +78,8 @@ public partial class MotoCamera
             InvokeRepeating(IncreaseTimeScale, 1.5f, 0.02f);
             if (Switch == firstPerson) Detach();
         }
-        Vector3 centre = target.position;
+        // Circles the middle of the bike and rider rather than the point between the tyres, so both stay whole in the picture.
+        Vector3 centre = lookAt != null && !IsOffBike ? lookAt.position : target.position + Vector3.UnitY * 0.9f;
         transform.RotateAround(centre, Vector3.UnitY, -orbitRate * Time.unscaledDeltaTime);
         Vector3 away = transform.position - centre;
         if (away.LengthSquared() >= 1e-10f) transform.position = centre + Vector3.Normalize(away) * orbitDistance;

@@ -43,6 +43,8 @@ public partial class MotoCamera : Component
     public const string padCameraButton = "joystick button 3";
 
     public const int firstPerson = 0, thirdPerson = 1, sideView = 2;
+    /// <summary>Plays the slow-motion orbit on demand, for a long look at a wheelie.</summary>
+    public const string orbitKey = "f7";
     const string passengerName = "passenger";
 
     Settings settingsClass;
@@ -105,6 +107,7 @@ public partial class MotoCamera : Component
         if (target == null) return;
         positionInTrack = 1f;   // the drive aids do not measure the lane position yet
         if (Input.GetKeyDown("c") || Input.GetKeyDown(padCameraButton)) CameraSwitch();
+        if (Input.GetKeyDown(orbitKey)) PlayOrbit();
         if (free) UpdatePhotoControls();
         Shake();
     }
@@ -207,6 +210,13 @@ public partial class MotoCamera : Component
             Destroy(camHolder);
             camHolder = null;
         }
+    }
+
+    /// <summary>Asks for the slow-motion orbit while the ride runs.</summary>
+    public void PlayOrbit()
+    {
+        if (gameClass == null || gameClass.cameraFx || !Game.raceStart || Game.raceFinish || Game.paused || free) return;
+        gameClass.cameraFx = true;
     }
 
     public void EnableReverse() => reverse = pressingReverse = true;

@@ -193,9 +193,12 @@ public class CameraViewTests
         race.game.cameraFx = true;
         race.loop.Tick(0.02f);
         Assert.Equal(0.1f, Time.timeScale, 3);
-        Vector3 start = mc.transform.position - race.moto.transform.position;
+        Vector3 start = mc.transform.position - mc.lookAt.position;
         for (int i = 0; i < 100; i++) race.loop.Tick(0.02f);
-        Vector3 later = mc.transform.position - race.moto.transform.position;
+        Vector3 later = mc.transform.position - mc.lookAt.position;
+        Vector3 seen = mc.camClass.WorldToScreenPoint(race.moto.centerOfMass.position);
+        Assert.InRange(seen.X, 0f, Screen.width);
+        Assert.InRange(seen.Y, 0f, Screen.height);
         Assert.Equal(3f, later.Length(), 1);
         Assert.True(Mathf.Angle(start with { Y = 0f }, later with { Y = 0f }) > 20f, "the camera did not circle");
         for (int i = 0; i < 2000 && race.game.cameraFx; i++) race.loop.Tick(0.02f);
