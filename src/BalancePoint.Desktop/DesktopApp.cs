@@ -74,6 +74,7 @@ internal sealed class DesktopApp
             Log.Error("The window could not be opened.");
             return 1;
         }
+        ChooseLook();
         SetExitKey(Rl.KeyboardKey.Null);   // escape belongs to the game (back, pause)
         if (options.frames == 0) SetTargetFPS(Math.Max(30, GetMonitorRefreshRate(GetCurrentMonitor())));
         if (options.fullscreen) ToggleFullscreen();
@@ -126,6 +127,20 @@ internal sealed class DesktopApp
             CloseWindow();
         }
         return exitCode;
+    }
+
+    /// <summary>Picks the cheap or the full look from the driver's name and the command line, and says which in one line.</summary>
+    void ChooseLook()
+    {
+        string gl = GlRenderer.Name();
+        bool software = GlRenderer.IsSoftware(gl);
+        QualitySettings.softwareRenderer = software;
+        bool cheap = options.quality == "cheap" || (options.quality == null && software);
+        QualitySettings.cheapLook = cheap;
+        if (options.renderScale is float scale) QualitySettings.renderScale = scale;
+        Log.Info("Graphics: " + (gl.Length > 0 ? gl : "unknown OpenGL driver") + (software ? " (drawn by the processor)" : "") +
+                 "; " + (cheap ? "cheap look" : "full look") + (QualitySettings.renderScale < 1f ? ", 3D at " + QualitySettings.renderScale.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture) + " of the window" : "") +
+                 (software && cheap ? " (--quality full for the full one)" : "") + ".");
     }
 
     /// <summary>Gap between letters the drawer and the measure agree on.</summary>
@@ -183,8 +198,9 @@ internal sealed class DesktopApp
             BeginDrawing();
             try
             {
-                // While the stages are watched, each waits for its pixels, so the figures say where the time goes.
-                bool measured = showStats || options.bench;
+                // While the overlay is up each stage waits for its pixels, so its figures say where the time goes.
+                // A frame-time run does not: every wait costs a software driver another pass over the picture.
+                bool measured = showStats;
                 long stage = FrameTimings.Now();
                 renderer.Draw();
                 if (measured) GlRenderer.Finish();
@@ -212,7 +228,9 @@ internal sealed class DesktopApp
             stats.EndFrame(frame > BenchWarmUpFrames(), showStats, GetFPS(), renderer.DrawnLastFrame, renderer.CulledLastFrame);
             if (last) break;
         }
-        if (options.bench) Log.Info(stats.Report(BenchWarmUpFrames()));
+        if (options.bench)
+            Log.Info(stats.Report(BenchWarmUpFrames()) + "\nLast frame: " + renderer.DrawnLastFrame + " drawn, " + renderer.CulledLastFrame +
+                     " culled, " + renderer.VerticesLastFrame + " vertices.");
 
         if (options.frames > 0 || script != null)
         {

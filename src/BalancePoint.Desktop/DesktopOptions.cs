@@ -20,6 +20,10 @@ internal sealed class DesktopOptions
     public string lang;
     /// <summary>Frame-time mode: no vertical sync, and the median and 95th-percentile frame time printed at the end.</summary>
     public bool bench;
+    /// <summary>"cheap" or "full"; null picks the cheap look on software OpenGL and the full one elsewhere.</summary>
+    public string quality;
+    /// <summary>Share of the window the 3D view is drawn at (0.25 to 1); null keeps the look's own.</summary>
+    public float? renderScale;
     /// <summary>Frames of a frame-time run when --frames is not given.</summary>
     public const int DefaultBenchFrames = 600;
     /// <summary>Start the race on this level (0: as the save says).</summary>
@@ -31,6 +35,7 @@ internal sealed class DesktopOptions
         "Usage: BalancePoint [--scene NAME] [--frames N] [--screenshot FILE] [--data DIR] [--size WxH]\n" +
         "                    [--fullscreen] [--seed N] [--script FILE] [--lang en|pt|es] [--bench]\n" +
         "                    [--level N] [--light TYPE]\n" +
+        "                    [--quality cheap|full] [--render-scale S]\n" +
         "       BalancePoint --check-screenshot FILE [--min-colours N]";
 
     /// <summary>Reads the arguments; on a bad one returns null and says why.</summary>
@@ -63,6 +68,18 @@ internal sealed class DesktopOptions
                     case "--data": o.dataDir = Next(); break;
                     case "--fullscreen": o.fullscreen = true; break;
                     case "--bench": o.bench = true; break;
+                    case "--quality":
+                        o.quality = Next().ToLowerInvariant();
+                        if (o.quality is not ("cheap" or "full")) throw new FormatException("--quality expects cheap or full, not '" + o.quality + "'");
+                        break;
+                    case "--render-scale":
+                        {
+                            string v = Next();
+                            if (!float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out float f) || f < 0.25f || f > 1f)
+                                throw new FormatException("--render-scale expects a number from 0.25 to 1, not '" + v + "'");
+                            o.renderScale = f;
+                            break;
+                        }
                     case "--seed":
                         {
                             string v = Next();

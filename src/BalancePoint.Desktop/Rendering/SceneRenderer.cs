@@ -19,7 +19,12 @@ using BalancePoint.Engine.Rendering;
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
-    readonly SceneShader shader = new();
+    readonly SceneShader fullShader = new();
+    readonly SceneShader simpleShader = new(simple: true);
+    /// <summary>The program of this frame: the cheap look's or the full one.</summary>
+    SceneShader shader;
+    /// <summary>The 3D view drawn below the window's size (<see cref="QualitySettings.renderScale"/>), then stretched.</summary>
+    Rl.RenderTexture2D scaledView;
     readonly GpuMeshCache meshes = new();
     readonly GpuTextureCache textures = new();
     readonly ParticleDrawer particles = new();
@@ -41,25 +46,47 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public SceneRenderer()
     {
+        shader = fullShader;
         material = LoadMaterialDefault();
         material.Shader = shader.shader;
         material.Maps[(int)Rl.MaterialMapIndex.Albedo].Color = Rl.Color.White;
         whiteTexture = material.Maps[(int)Rl.MaterialMapIndex.Albedo].Texture;
         if (!shader.IsValid) Log.Error("The scene shader did not compile; drawing with raylib's default shader.");
+        if (!simpleShader.IsValid) Log.Warning("The cheap look's shader did not compile; drawing the full look.");
     }
 
     /// <summary>Renderers drawn and culled in the last frame.</summary>
     public int DrawnLastFrame { get; private set; }
     public int CulledLastFrame { get; private set; }
+    /// <summary>Vertices sent in the last frame: a software driver shades them on one thread.</summary>
+    public int VerticesLastFrame { get; private set; }
 
-    public void Draw() => Draw(Camera.main, null);
+    public void Draw()
+    {
+        float scale = Math.Clamp(QualitySettings.renderScale, 0.25f, 1f);
+        if (scale >= 0.999f) { Draw(Camera.main, null); return; }
+        int w = Math.Max(1, (int)(GetScreenWidth() * scale)), h = Math.Max(1, (int)(GetScreenHeight() * scale));
+        if (scaledView.Id == 0 || scaledView.Texture.Width != w || scaledView.Texture.Height != h)
+        {
+            if (scaledView.Id != 0) UnloadRenderTexture(scaledView);
+            scaledView = LoadRenderTexture(w, h);
+            SetTextureFilter(scaledView.Texture, Rl.TextureFilter.Bilinear);
+        }
+        Draw(Camera.main, scaledView);
+        // A render texture's rows run bottom up: drawn with a negative height it lands the right way round.
+        DrawTexturePro(scaledView.Texture, new Rl.Rectangle(0, 0, w, -h),
+            new Rl.Rectangle(0, 0, GetScreenWidth(), GetScreenHeight()), Vector2.Zero, 0f, Rl.Color.White);
+    }
 
     /// <summary>Draws through <paramref name="cam"/> into the window, or into <paramref name="target"/> when one is given.</summary>
     public void Draw(Camera cam, Rl.RenderTexture2D? target)
     {
         frame++;
-        DrawnLastFrame = CulledLastFrame = 0;
-        GlMultisample.Set(QualitySettings.antiAliasing > 0);
+        DrawnLastFrame = CulledLastFrame = VerticesLastFrame = 0;
+        bool cheap = QualitySettings.cheapLook;
+        shader = cheap && simpleShader.IsValid ? simpleShader : fullShader;
+        material.Shader = shader.shader;
+        GlMultisample.Set(!cheap && QualitySettings.antiAliasing > 0);
         if (cam == null)
         {
             ClearBackground(Rl.Color.Black);
@@ -69,10 +96,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
         bool sky = cam.clearFlags == CameraClearFlags.Skybox;
         SetupCamera(cam);
         Light sun = Light.sun;
-        bool shadows = sun != null && sun.shadows && DrawShadowMap(sun);
+        bool shadows = !cheap && sun != null && sun.shadows && DrawShadowMap(sun);
         // The shadow map has its own frame buffer: the target is bound only once it is drawn.
         if (target is Rl.RenderTexture2D rt) BeginTextureMode(rt);
         ClearBackground(ToRl(sky ? RenderSettings.horizonColor : cam.backgroundColor));
+        // The dome costs a software driver a depth-tested pass over the whole picture; flat bands look the same.
+        bool flatSky = sky && cheap;
+        if (flatSky)
+        {
+            if (target is Rl.RenderTexture2D into) DrawFlatSky(into.Texture.Width, into.Texture.Height);
+            else DrawFlatSky(GetScreenWidth(), GetScreenHeight());
+        }
 
         var view = new Rl.Camera3D
         {
@@ -99,7 +133,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             shader.SetShadows(true, shadowMap.LightViewProjection, shadowMap.TexelSize, ShadowDistance);
         }
         else shader.SetShadows(false, default, 0f, 0f);
-        if (sky) DrawSky();
+        if (sky && !flatSky) DrawSky();
 
         transparent.Clear();
         var renderers = MeshRenderer.Enabled;
@@ -258,6 +292,40 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rl.Rlgl.EnableBackfaceCulling();
     }
 
+    /// <summary>Bands of the sky's colour down the picture, each edge coloured as the dome would be there.</summary>
+    void DrawFlatSky(int width, int height)
+    {
+        int previousY = 0;
+        Rl.Color previous = SkyColourAt(-1f);
+        for (int band = 1; band <= FlatSkyBands; band++)
+        {
+            float v = -1f + 2f * band / FlatSkyBands;
+            int y = (int)MathF.Round(height * (v + 1f) * 0.5f);
+            Rl.Color colour = SkyColourAt(v);
+            DrawRectangleGradientV(0, previousY, width, y - previousY, previous, colour);
+            previousY = y;
+            previous = colour;
+        }
+    }
+
+    /// <summary>How many bands the flat sky is drawn in: enough that the blend toward the horizon looks smooth.</summary>
+    const int FlatSkyBands = 12;
+
+    /// <summary>The dome's colour seen through the middle of the picture at a height from -1 (top) to 1 (bottom).</summary>
+    Rl.Color SkyColourAt(float v)
+    {
+        Vector3 dir = Vector3.Normalize(camForward - camUp * (v * tanHalfV));
+        float up = dir.Y;
+        Vector3 horizon = Rgb(RenderSettings.horizonColor), skyTop = Rgb(RenderSettings.skyColor);
+        Vector3 c = up > 0f ? Vector3.Lerp(horizon, skyTop, MathF.Pow(Math.Clamp(up, 0f, 1f), 0.6f)) : horizon * 0.9f;
+        if (RenderSettings.fog)
+        {
+            float t = Math.Clamp(up / 0.22f, 0f, 1f);
+            c = Vector3.Lerp(Rgb(RenderSettings.fogColor), c, t * t * (3f - 2f * t));
+        }
+        return ToRl(new EColor(c.X, c.Y, c.Z, 1f));
+    }
+
     void DrawRenderer(EMesh mesh, EMaterial mat, in Matrix4x4 world, bool receive)
     {
         var parts = meshes.Get(mesh, frame);
@@ -274,6 +342,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Matrix4x4 m = RaylibSpace.Matrix(world);
         foreach (var p in parts) DrawMesh(p, material, m);
         DrawnLastFrame++;
+        VerticesLastFrame += mesh.vertices.Length;
     }
 
     /// <summary>Sphere-against-frustum test of the mesh's bounds; also gives the distance along the view.</summary>
@@ -328,7 +397,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         material.Maps[(int)Rl.MaterialMapIndex.Albedo].Texture = whiteTexture;
         material.Shader = default;
-        shader.Dispose();
+        fullShader.Dispose();
+        simpleShader.Dispose();
+        if (scaledView.Id != 0) UnloadRenderTexture(scaledView);
         MemFree(material.Maps);
     }
 }

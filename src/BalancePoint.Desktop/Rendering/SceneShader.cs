@@ -8,7 +8,7 @@ namespace BalancePoint.Desktop.Rendering;
 /// The one GLSL 330 program every mesh is drawn with: a sun, a few point and spot lights, hemispheric ambient,
 /// distance fog, and a sky mode for the background dome. Uniform locations are looked up once.
 /// </summary>
-internal sealed class SceneShader : IDisposable
+internal sealed partial class SceneShader : IDisposable
 {
     public const int MaxPointLights = 8;
 
@@ -158,9 +158,11 @@ internal sealed class SceneShader : IDisposable
     readonly Vector4[] pointColor = new Vector4[MaxPointLights];
     readonly Vector4[] pointSpot = new Vector4[MaxPointLights];
 
-    public SceneShader()
+    /// <param name="simple">The cheap look, lit at the vertices (see the other part of this class).</param>
+    public SceneShader(bool simple = false)
     {
-        shader = LoadShaderFromMemory(VertexSource, FragmentSource);
+        IsSimple = simple;
+        shader = simple ? LoadShaderFromMemory(SimpleVertexSource, SimpleFragmentSource) : LoadShaderFromMemory(VertexSource, FragmentSource);
         locMatColor = GetShaderLocation(shader, "matColor");
         locEmission = GetShaderLocation(shader, "emission");
         locMode = GetShaderLocation(shader, "shadingMode");
@@ -185,6 +187,8 @@ internal sealed class SceneShader : IDisposable
         locShadowMap = GetShaderLocation(shader, "shadowMap");
         locShadowParams = GetShaderLocation(shader, "shadowParams");
     }
+
+    public bool IsSimple { get; }
 
     /// <summary>True when the program compiled and linked (raylib falls back to its default shader otherwise).</summary>
     public bool IsValid => shader.Id != 0 && shader.Id != Rl.Rlgl.GetShaderIdDefault();

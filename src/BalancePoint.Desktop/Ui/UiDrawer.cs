@@ -172,9 +172,12 @@ public static unsafe class UiDrawer
             var at = new Vector2(MathF.Round(x), MathF.Round(y));
             if (txt.outline)
             {
+                // The cheap look rims with the four diagonals only: half the glyphs, and at these sizes the same ring.
+                bool cheap = QualitySettings.cheapLook;
                 for (int dx = -1; dx <= 1; dx++)
                     for (int dy = -1; dy <= 1; dy++)
-                        if (dx != 0 || dy != 0) DrawLine(line, at + new Vector2(dx, dy) * rimWidth, px, rim, bold);
+                        if ((dx != 0 || dy != 0) && (!cheap || (dx != 0 && dy != 0)))
+                            DrawLine(line, at + new Vector2(dx, dy) * rimWidth, px, rim, bold);
             }
             DrawLine(line, at, px, main, bold);
         }
