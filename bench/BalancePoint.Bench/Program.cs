@@ -1,3 +1,6 @@
+using BalancePoint.Bench;
 using BenchmarkDotNet.Running;
 
+if (args.Length > 0 && args[0] == "--race-speed") return RaceSpeed.Run();
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+return 0;

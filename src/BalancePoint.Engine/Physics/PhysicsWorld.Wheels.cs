@@ -6,10 +6,16 @@ namespace BalancePoint.Engine.Physics;
 public sealed partial class PhysicsWorld
 {
     const int WheelSolverPasses = 8;
+    /// <summary>Speed change, in m/s, below which the wheel passes count as settled: a tenth of a millimetre a second.</summary>
+    const float ConvergedSpeed = 1e-4f;
     readonly List<Rigidbody> wheelBodies = new();
+
+    /// <summary>The most solver passes any body's wheels took in the last step.</summary>
+    internal int WheelPassesLastStep { get; private set; }
 
     void RunWheels(float dt)
     {
+        WheelPassesLastStep = 0;
         if (wheels.Count == 0) return;
         wheelBodies.Clear();
         for (int i = 0; i < wheels.Count; i++)
@@ -57,14 +63,21 @@ public sealed partial class PhysicsWorld
         foreach (var wheel in list) wheel.Suspension(rb, q, com, up, ref v, ref w, dt, simulate);
         foreach (var wheel in list) wheel.PrepareFriction(rb, q, forward, up, v, w, dt);
         if (simulate)
+        {
+            // Once a whole pass moves the body by less than this, more passes would not be felt.
+            float settledImpulse = ConvergedSpeed * MathF.Max(rb.mass, 1e-3f);
             for (int pass = 0; pass < WheelSolverPasses; pass++)
             {
+                float change = 0f;
                 // Sweep back and forth so no wheel is always first to take the load.
                 if ((pass & 1) == 0)
-                    for (int i = 0; i < list.Count; i++) list[i].SolvePass(rb, q, ref v, ref w, dt);
+                    for (int i = 0; i < list.Count; i++) change += list[i].SolvePass(rb, q, ref v, ref w, dt);
                 else
-                    for (int i = list.Count - 1; i >= 0; i--) list[i].SolvePass(rb, q, ref v, ref w, dt);
+                    for (int i = list.Count - 1; i >= 0; i--) change += list[i].SolvePass(rb, q, ref v, ref w, dt);
+                WheelPassesLastStep = Math.Max(WheelPassesLastStep, pass + 1);
+                if (pass > 0 && change < settledImpulse) break;
             }
+        }
         foreach (var wheel in list) wheel.EndPasses(dt);
         foreach (var wheel in list)
         {

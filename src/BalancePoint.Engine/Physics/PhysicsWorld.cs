@@ -17,6 +17,9 @@ public sealed partial class PhysicsWorld : IDisposable
     static PhysicsWorld latest;
 
     readonly World world;
+
+    /// <summary>The library world underneath, for the benchmark that steps it bare.</summary>
+    internal World JitterWorld => world;
     readonly List<Rigidbody> bodies = new();
     readonly List<Collider> colliders = new();
     readonly List<Collider> staticColliders = new();

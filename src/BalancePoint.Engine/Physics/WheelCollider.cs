@@ -251,9 +251,11 @@ public sealed class WheelCollider : Component
     }
 
     /// <summary>One pass of the tyre solve: the end-of-travel stop, then grip impulses that would stop the tyre sliding, capped by the curves.</summary>
-    internal void SolvePass(Rigidbody rb, Quaternion q, ref Vector3 v, ref Vector3 w, float dt)
+    /// <summary>One pass of the wheel's impulses; returns how much they changed, in N·s, so the solver knows when to stop.</summary>
+    internal float SolvePass(Rigidbody rb, Quaternion q, ref Vector3 v, ref Vector3 w, float dt)
     {
-        if (!stopActive) return;
+        if (!stopActive) return 0f;
+        float change = 0f;
         Vector3 vRel;
         if (grounded && damping > 0f && kNormal > 0f)
         {
@@ -263,6 +265,7 @@ public sealed class WheelCollider : Component
             float opening = Vector3.Dot(vRel, normal) - lambdaDamp * kNormal;
             float newDamp = MathF.Max(-damping * opening / (1f + damping * kNormal), -springImpulse);
             rb.ApplyImpulse(ref v, ref w, normal * (newDamp - lambdaDamp), arm, q);
+            change += MathF.Abs(newDamp - lambdaDamp);
             lambdaDamp = newDamp;
         }
         if (kNormal > 0f)
@@ -273,10 +276,11 @@ public sealed class WheelCollider : Component
             if (newStop != lambdaStop)
             {
                 rb.ApplyImpulse(ref v, ref w, normal * (newStop - lambdaStop), arm, q);
+                change += MathF.Abs(newStop - lambdaStop);
                 lambdaStop = newStop;
             }
         }
-        if (!grounded) return;
+        if (!grounded) return change;
 
         vRel = v + Vector3.Cross(w, arm) - groundVelocity;
         float vl = Vector3.Dot(vRel, fwd), vs = Vector3.Dot(vRel, side);
@@ -301,8 +305,10 @@ public sealed class WheelCollider : Component
         }
         Vector3 j = fwd * (newLong - lambdaLong) + side * (newSide - lambdaSide);
         rb.ApplyImpulse(ref v, ref w, j, arm, q);
+        change += MathF.Abs(newLong - lambdaLong) + MathF.Abs(newSide - lambdaSide);
         lambdaLong = newLong;
         lambdaSide = newSide;
+        return change;
     }
 
     /// <summary>After the passes: what the suspension carried in all, the wheel's load.</summary>
