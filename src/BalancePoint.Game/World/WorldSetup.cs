@@ -37,6 +37,7 @@ public static class WorldSetup
         manager.lightType = string.IsNullOrEmpty(forcedLightType) ? LightTypeFor(LevelManager.level) : forcedLightType;
         manager.moonFlare = Moon(sun);
         manager.Setup();
+        go.AddComponent<GraphicsManager>().directionalLight = sun;
         if (manager.streamed) StreamedGround(manager);
         return manager;
     }

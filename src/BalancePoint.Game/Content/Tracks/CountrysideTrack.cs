@@ -4,7 +4,10 @@ namespace BalancePoint.Game.Content.Tracks;
 
 using BalancePoint.Engine.Core;
 using BalancePoint.Engine.Mathematics;
+using BalancePoint.Engine.Physics;
 using BalancePoint.Engine.Rendering;
+using BalancePoint.Engine.Services;
+using BalancePoint.Game.Core;
 using BalancePoint.Game.Content.Roads;
 using BalancePoint.Game.World;
 
@@ -34,7 +37,7 @@ public static class CountrysideTrack
             lanes = 2, laneWidth = 3.6f, shoulder = 0.8f, surface = RoadSurfaces.Road, seed = 100 + k, vergeWidth = 16f, laneGizmoSpacing = 40f,
         });
         b.markers.pathGizmos.AddRange(TrackBuilder.LanePath(roads, 2));
-        AddVillage(b, curve);
+        VillageChunk(b, curve);
         b.BikeStart(roads[0], along: 10f, side: 1.8f);
         foreach (int k in new[] { 1, 5, 9, 14, 20, 25 })
             if (k < roads.Count) b.Item(roads[k], 0.5f, 1.8f, b.markers.gizmos);
@@ -49,11 +52,33 @@ public static class CountrysideTrack
         return b.root;
     }
 
-    static void AddVillage(TrackBuilder b, RoadCurve curve)
+    /// <summary>Key of the village in the asset store.</summary>
+    public const string VillageKey = "countryVillage";
+
+    /// <summary>Side of the volume that brings the village in: it is there well before the fog lifts off it.</summary>
+    const float VillageReach = 1700f;
+
+    // The village is made when the rider comes within reach of it and let go again once he is past.
+    static void VillageChunk(TrackBuilder b, RoadCurve curve)
+    {
+        AssetStore.Register(VillageKey, () => BuildVillage(b, curve));
+        var manager = b.root.AddComponent<ChunkManager>();
+        manager.chunkParent = b.root.transform;
+        int mid = curve.IndexAt((VillageFrom + VillageTo) * 0.5f);
+        var triggerGo = new GameObject("villageChunkTrigger") { layer = Layers.Triggers };
+        triggerGo.transform.SetParent(b.root.transform, false);
+        triggerGo.transform.localPosition = curve.points[mid];
+        var box = triggerGo.AddComponent<BoxCollider>();
+        box.isTrigger = true;
+        box.size = new Vector3(VillageReach, 40f, VillageReach);
+        var trigger = triggerGo.AddComponent<ChunkTrigger>();
+        manager.chunks.Add(new ChunkManager.Chunk { assetKey = VillageKey, name = "village", chunkTrigger = trigger });
+    }
+
+    static GameObject BuildVillage(TrackBuilder b, RoadCurve curve)
     {
         var mb = new MeshBuilder();
         var solids = new GameObject("village");
-        solids.transform.SetParent(b.root.transform, false);
         var random = new System.Random(77);
         for (float d = VillageFrom; d < VillageTo; d += 28f)
         {
@@ -73,9 +98,10 @@ public static class CountrysideTrack
         var churchAt = curve.points[c] + RoadCurve.Right(curve.forwards[c]) * 42f;
         churchAt.Y = -0.05f;
         if (b.ClearOfRoad(churchAt, 14f)) Buildings.Church(mb, solids.transform, churchAt, -RoadCurve.Right(curve.forwards[c]));
-        var lights = new StreetLights.Batch(b.root.transform);
+        var lights = new StreetLights.Batch(solids.transform);
         StreetLights.Along(lights, curve, VillageFrom, VillageTo, 40f, 5.5f);
         lights.Finish();
         RoadSectionBuilder.Renderer(solids.transform, "villageLook", mb.ToMesh("village"), RoadSectionBuilder.Plain);
+        return solids;
     }
 }

@@ -44,6 +44,7 @@ public static class RaceCircuit
         Grandstand(b, look, curve);
         RoadSectionBuilder.Renderer(b.root.transform, "circuitLook", look.ToMesh("circuit"), RoadSectionBuilder.Plain);
         StartGantry(b, curve);
+        Barrels(b, curve);
 
         b.BikeStart(roads[0], along: 15f, side: 0f);
         b.Item(roads[0], 0.4f, -LaneWidth, b.markers.gizmos);
@@ -97,6 +98,37 @@ public static class RaceCircuit
         var right = -left;
         mb.AddBox(mid + right * 11f + Vector3.UnitY * 0.6f, new Vector3(0.4f, 1.2f, len), Kerb2, rot);
         Buildings.Solid(b.root.transform, mid + right * 11f + Vector3.UnitY * 0.6f, new Vector3(0.4f, 1.2f, len), rot);
+    }
+
+    static Mesh barrelMesh;
+
+    /// <summary>Barrels lined up at the pit lane's end: they stand until a bike knocks them over.</summary>
+    static void Barrels(TrackBuilder b, RoadCurve curve)
+    {
+        barrelMesh ??= BarrelMesh();
+        int i = curve.IndexAt(380f);
+        var right = RoadCurve.Right(curve.forwards[i]);
+        for (int k = 0; k < 6; k++)
+        {
+            var go = new GameObject("barrel") { tag = Tags.obstacle, layer = Layers.Obstacles };
+            go.transform.SetParent(b.root.transform, false);
+            go.transform.localPosition = curve.points[i] + curve.forwards[i] * (k * 1.6f) + right * 9.5f + Vector3.UnitY * 0.5f;
+            RoadSectionBuilder.Renderer(go.transform, "look", barrelMesh, RoadSectionBuilder.Plain);
+            var box = go.AddComponent<Engine.Physics.BoxCollider>();
+            box.size = new Vector3(0.6f, 1f, 0.6f);
+            var body = go.AddComponent<Engine.Physics.Rigidbody>();
+            body.mass = 15f;
+            go.AddComponent<Obstacle>();
+        }
+    }
+
+    static Mesh BarrelMesh()
+    {
+        var mb = new MeshBuilder();
+        mb.AddCylinder(Vector3.Zero, 0.3f, 1f, new Color(0.9f, 0.45f, 0.1f), 12, Axis.Y);
+        mb.AddCylinder(new Vector3(0f, 0.2f, 0f), 0.31f, 0.12f, Color.White, 12, Axis.Y);
+        mb.AddCylinder(new Vector3(0f, -0.15f, 0f), 0.31f, 0.12f, Color.White, 12, Axis.Y);
+        return mb.ToMesh("barrel");
     }
 
     /// <summary>The gantry over the start line with its lamps, lit at night.</summary>
