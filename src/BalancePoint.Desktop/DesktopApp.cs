@@ -53,6 +53,8 @@ internal sealed class DesktopApp
                 Environment.GetEnvironmentVariable("LANG"));
         if (options.level > 0) StartOnLevel(options.level);
         if (options.light != null) BalancePoint.Game.World.WorldSetup.forcedLightType = options.light;
+        if (options.ways > 0) BalancePoint.Game.World.RoadManager.ways = options.ways;
+        if (options.traffic >= 0) BalancePoint.Game.Traffic.CarsManager.forcedTraffic = options.traffic;
         if (options.script != null)
         {
             try { script = InputScript.Load(options.script); }

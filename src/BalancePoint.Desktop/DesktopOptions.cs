@@ -30,11 +30,15 @@ internal sealed class DesktopOptions
     public int level;
     /// <summary>Time of day and weather for the ride (empty: the level's own).</summary>
     public string light;
+    /// <summary>A one-way (1) or two-way (2) long road; 0 keeps the game's choice.</summary>
+    public int ways;
+    /// <summary>Traffic density 0 (none) to 3; -1 keeps the option.</summary>
+    public int traffic = -1;
 
     public const string Usage =
         "Usage: BalancePoint [--scene NAME] [--frames N] [--screenshot FILE] [--data DIR] [--size WxH]\n" +
         "                    [--fullscreen] [--seed N] [--script FILE] [--lang en|pt|es] [--bench]\n" +
-        "                    [--level N] [--light TYPE]\n" +
+        "                    [--level N] [--light TYPE] [--ways 1|2] [--traffic 0-3]\n" +
         "                    [--quality cheap|full] [--render-scale S]\n" +
         "       BalancePoint --check-screenshot FILE [--min-colours N]";
 
@@ -101,6 +105,14 @@ internal sealed class DesktopOptions
                         o.light = Next();
                         if (o.light is not ("sunny" or "sunset" or "cloudy" or "fog" or "night"))
                             throw new FormatException("--light expects sunny, sunset, cloudy, fog or night, not '" + o.light + "'");
+                        break;
+                    case "--ways":
+                        o.ways = NextInt(1);
+                        if (o.ways > 2) throw new FormatException("--ways expects 1 or 2, not " + o.ways);
+                        break;
+                    case "--traffic":
+                        o.traffic = NextInt(0);
+                        if (o.traffic > 3) throw new FormatException("--traffic expects 0 to 3, not " + o.traffic);
                         break;
                     case "--check-screenshot": o.checkScreenshot = Next(); break;
                     case "--min-colours": o.minColours = NextInt(1); break;

@@ -13,6 +13,7 @@ using BalancePoint.Game.Levels;
 using BalancePoint.Game.Rider;
 using BalancePoint.Game.UI;
 using BalancePoint.Game.UI.Stunts;
+using BalancePoint.Game.Traffic;
 using BalancePoint.Game.World;
 
 /// <summary>The riding scene: a lit road to the horizon, the player's bike, the chase camera and the HUD.</summary>
@@ -32,6 +33,7 @@ public static class RaceScene
         var sun = SceneCommon.Sun(new Vector3(48f, -35f, 0f));
 
         WorldSetup.Build(sun);
+        CarsManager.Create();
 
         var camGo = new GameObject("Main Camera") { tag = "MainCamera" };
         var cam = camGo.AddComponent<Camera>();

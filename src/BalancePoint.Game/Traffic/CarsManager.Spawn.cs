@@ -17,6 +17,7 @@ public partial class CarsManager
     /// <summary>Whole metres the player's bike has ridden this race.</summary>
     public int distance;
     float odometer;
+    CircuitProgress progress;
     /// <summary>The tile the player's bike is on, and whether it rides against the road's direction.</summary>
     public Road bikeRoad;
     public bool wrongWay;
@@ -24,9 +25,21 @@ public partial class CarsManager
     /// <summary>A new car may not appear nearer than this to another car of its lane.</summary>
     const float LaneGap = 20f;
 
+    /// <summary>
+    /// The race distance, the bike's tile and the wrong-way flag: from the bike's progress tracker where the
+    /// road has one, else from the manager's own odometer and the tile nearest the bike.
+    /// </summary>
     void UpdateOdometer()
     {
         if (playerBike == null || !Game.raceStart) return;
+        progress ??= playerBike.GetComponent<CircuitProgress>();
+        if (progress != null)
+        {
+            distance = (int)progress.distance;
+            bikeRoad = progress.currentRoadClass ?? TileUnder(playerBike.transform.position, out _);
+            wrongWay = progress.wrongWay;
+            return;
+        }
         odometer += MathF.Abs(playerBike.speed) / 3.6f * Time.fixedDeltaTime;
         distance = (int)odometer;
         bikeRoad = TileUnder(playerBike.transform.position, out float along);

@@ -60,7 +60,10 @@ public partial class CarsManager : Component
 
     Action addPoliceCarsToActiveCars, checkDestroyPoliceCars, checkDeleteCar, checkSpawnBike, checkDeleteBike, setMaxBikes, disableJustSpawned, findPlayerBike;
 
-    int npc => settingsClass != null ? settingsClass.npc : 1;
+    /// <summary>A traffic density asked for from outside the options (the command line); -1 for none.</summary>
+    public static int forcedTraffic = -1;
+
+    int npc => forcedTraffic >= 0 ? forcedTraffic : settingsClass != null ? settingsClass.npc : 1;
     int policeSetting => settingsClass != null ? settingsClass.police : 1;
 
     public override void Awake()
@@ -78,6 +81,8 @@ public partial class CarsManager : Component
     public override void Start()
     {
         roadManager = FindObjectOfType<RoadManager>();
+        TakeTrackMarkers();
+        if (roadManager != null) night = roadManager.lightType == RoadManager.night;
         settingsClass = Settings.instance;
         gameClass = FindObjectOfType<Game>();
         int level = LevelManager.level;
@@ -218,7 +223,7 @@ public partial class CarsManager : Component
 
     internal Moto PlayerBike => playerBike;
 
-    /// <summary>The traffic manager of a scene with the game's usual traffic templates for a level.</summary>
+    /// <summary>The traffic manager of a scene with the game's usual traffic and NPC bike templates.</summary>
     public static CarsManager Create(Transform parent = null)
     {
         var go = new GameObject("CarsManager");
@@ -228,7 +233,44 @@ public partial class CarsManager : Component
             if (CarFigures.All[i].shape != CarShape.Police) cm.carTemplates.Add(CarFigures.All[i]);
         cm.policeCar = CarFigures.Get("police");
         cm.bikesMaterials.AddRange(MotoNpcColors);
+        foreach (var name in NpcBikeNames) AddBike(cm.bikeTemplates, name);
+        foreach (var name in RaceBikeNames) AddBike(cm.raceBikeTemplates, name);
+        cm.npcSecretBikeIndex = cm.raceBikeTemplates.Count - 1;
         return cm;
+    }
+
+    /// <summary>
+    /// The NPC riders' bikes. The list is thinned per level as the levels ask: the country road drops the
+    /// fourth and fifth, the dirt trail the first two (leaving trail and MX bikes), the city the fourth.
+    /// </summary>
+    static readonly string[] NpcBikeNames = { "Naked 600", "Street 160", "Sport 300", "Naked 1000", "Sport 600", "Trail 300", "MX 250", "Trail 660" };
+    static readonly string[] RaceBikeNames = { "Sport 600", "Mod S 600", "Naked 900", "Sport 1000", "Sport 1300" };
+
+    static void AddBike(List<BikeTuning> list, string name)
+    {
+        foreach (var t in BikeCatalogueTuning.All)
+            if (t.name == name) { list.Add(t); return; }
+    }
+
+    /// <summary>The NPC bike paths, spawn places and city traffic areas the level's track carries.</summary>
+    void TakeTrackMarkers()
+    {
+        var markers = FindObjectOfType<TrackMarkers>();
+        if (markers == null) return;
+        if (pathGizmos.Count == 0) pathGizmos.AddRange(markers.pathGizmos);
+        if (pathGizmos2.Count == 0) pathGizmos2.AddRange(markers.pathGizmos2);
+        if (pathGizmos3.Count == 0) pathGizmos3.AddRange(markers.pathGizmos3);
+        if (pathGizmos4.Count == 0) pathGizmos4.AddRange(markers.pathGizmos4);
+        if (bikeSpawnGizmos.Length == 0) bikeSpawnGizmos = markers.bikeSpawnGizmos.ToArray();
+        if (bikeEventSpawnGizmos.Length == 0) bikeEventSpawnGizmos = markers.bikeEventSpawnGizmos.ToArray();
+        if (playerTrafficAreas.Count > 0) return;
+        foreach (var area in markers.trafficAreas)
+        {
+            var a = new PlayerTrafficAreas { name = area.name, areaGizmo = area.areaGizmo };
+            foreach (var path in area.laneGizmoTargets) a.laneGizmoTargets.Add(new LaneGizmos { laneGizmos = path });
+            playerTrafficAreas.Add(a);
+            if (area.areaGizmo != null && area.areaGizmo.GetComponent<TrafficTrigger>() == null) area.areaGizmo.AddComponent<TrafficTrigger>();
+        }
     }
 
     static readonly Color[] MotoNpcColors =
