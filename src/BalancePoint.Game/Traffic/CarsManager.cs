@@ -267,7 +267,7 @@ public partial class CarsManager : Component
         foreach (var area in markers.trafficAreas)
         {
             var a = new PlayerTrafficAreas { name = area.name, areaGizmo = area.areaGizmo };
-            foreach (var path in area.laneGizmoTargets) a.laneGizmoTargets.Add(new LaneGizmos { laneGizmos = path });
+            a.laneGizmoTargets.AddRange(area.laneGizmoTargets);
             playerTrafficAreas.Add(a);
             if (area.areaGizmo != null && area.areaGizmo.GetComponent<TrafficTrigger>() == null) area.areaGizmo.AddComponent<TrafficTrigger>();
         }
