@@ -119,17 +119,18 @@ public partial class Game
     void EndMount()
     {
         offBike = false;
-        if (walkerClass != null) Destroy(walkerClass.gameObject);
-        walkerClass = null;
-        player = null;
         var bike = bikeScript;
-        if (bike == null) return;
+        // The camera lets go of the walker before he is removed: in first person it rides in his head.
         var camera = FindObjectOfType<MotoCamera>();
-        if (camera != null)
+        if (camera != null && bike != null)
         {
             camera.target = bike.transform;
             camera.riderStandHead = null;
         }
+        if (walkerClass != null) Destroy(walkerClass.gameObject);
+        walkerClass = null;
+        player = null;
+        if (bike == null) return;
         ShowBikeRider(bike);
         bike.ignoreInputs = false;
         bike.stop = false;

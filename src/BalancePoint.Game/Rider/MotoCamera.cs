@@ -8,6 +8,7 @@ using BalancePoint.Engine.Mathematics;
 using BalancePoint.Engine.Rendering;
 using BalancePoint.Game.Bike;
 using BalancePoint.Game.Core;
+using BalancePoint.Game.OnFoot;
 using BalancePoint.Engine.Storage;
 
 /// <summary>
@@ -18,8 +19,24 @@ using BalancePoint.Engine.Storage;
 /// </summary>
 public partial class MotoCamera : Component
 {
-    /// <summary>What the camera follows: the player's bike, or the player on foot.</summary>
-    public Transform target;
+    /// <summary>
+    /// What the camera follows: the player's bike, or the player on foot. A new target lets go of the old one's
+    /// helmet holder at once (the walker may be removed in the same frame); the view re-attaches after the frame's calls.
+    /// </summary>
+    public Transform target
+    {
+        get => targetTransform;
+        set
+        {
+            if (value == targetTransform) return;
+            targetTransform = value;
+            if (camHolder == null) return;
+            transform.SetParent(null, true);
+            Destroy(camHolder);
+            camHolder = null;
+        }
+    }
+    Transform targetTransform;
     /// <summary>Entry 0 the third-person marker, entry 1 the side-view marker.</summary>
     public List<Transform> cameraSwitchView = new();
     public Transform lookAt;
@@ -112,17 +129,35 @@ public partial class MotoCamera : Component
         Shake();
     }
 
+    /// <summary>The on-foot controller of the target, while the player walks.</summary>
+    public CharacterController ccClass;
+    Transform lastTarget;
+
     public override void FixedUpdate()
     {
         if (target == null || camClass == null) return;
+        CheckTargetChanged();
         UpdateHeadingFrame();
         if (gameClass != null && gameClass.cameraFx) SlowMotionOrbit();
         else if (staticCam) return;
         else if (scenarioCam) ScenarioView();
         else if (IsOffBike) PlayerView();
         else if (!free && bikeScript != null && !bikeScript.gameObject.destroyed) BikeView();
+        if (!staticCam && IsOffBike && ccClass != null) ccClass.camIsForward = Switch == firstPerson || scenarioCam;
         UpdateWheelieMovingRate();
     }
+
+    /// <summary>Getting off or back on hands the camera a new target: it re-attaches for the current view at once.</summary>
+    void CheckTargetChanged()
+    {
+        if (target == null) return;
+        ccClass = target.gameObject.GetComponent<CharacterController>();
+        if (lastTarget != null && lastTarget != target) SetCamParent();
+        lastTarget = target;
+    }
+
+    /// <summary>After the frame's delayed calls: a walker removed this frame must not take the camera with it.</summary>
+    public override void LateUpdate() => CheckTargetChanged();
 
     bool IsOffBike => gameClass != null && gameClass.offBike;
 
@@ -130,8 +165,11 @@ public partial class MotoCamera : Component
     public void CameraSwitch()
     {
         Switch = Switch >= 2 ? 0 : Switch + 1;
-
-        if (IsOffBike) staticCam = false;
+        if (IsOffBike)
+        {
+            staticCam = false;
+            if (ccClass != null) ccClass.smoothVerticalInput = true;
+        }
         if (scenarioCam)
         {
             scenarioCam = false;
@@ -155,11 +193,18 @@ public partial class MotoCamera : Component
         }
         staticCam = false;
         lastPlacementValid = false;
+        if (ccClass != null) ccClass.firstPerson = Switch == firstPerson;
     }
 
     void Attach()
     {
-        if (camClass == null || riderHead == null) return;
+        if (camClass == null) return;
+        if (IsOffBike)
+        {
+            AttachOnFoot();
+            return;
+        }
+        if (riderHead == null) return;
         camClass.fieldOfView = wideFieldOfView;
         camClass.nearClipPlane = 0.09f;
         camHolder = new GameObject("camHolder");
@@ -176,6 +221,21 @@ public partial class MotoCamera : Component
         }
         transform.localRotation = Rotation.Euler(x, 0f, 0f);
         SetHelmetVisible(false);
+    }
+
+    /// <summary>On foot the eyes are a little ahead of the walker's head, and the walker steers by them.</summary>
+    void AttachOnFoot()
+    {
+        if (riderStandHead == null || target == null) return;
+        camClass.fieldOfView = wideFieldOfView;
+        camClass.nearClipPlane = 0.09f;
+        camHolder = new GameObject("camHolder");
+        camHolder.transform.SetParent(target, true);
+        camHolder.transform.SetPositionAndRotation(riderStandHead.position + 0.2f * riderStandHead.forward, riderStandHead.rotation);
+        if (ccClass != null) ccClass.cameraHolder = camHolder.transform;
+        transform.SetParent(camHolder.transform, false);
+        transform.localPosition = Vector3.Zero;
+        transform.localRotation = Quaternion.Identity;
     }
 
     void Detach()
