@@ -213,13 +213,21 @@ public sealed partial class ItemManager : Component
         }
         if (kind == "deliveryStart") itemDeliveryStartInstance = it;
         it.itemGizmoIndex = markerIndex;
-        it.transform.position = marker.transform.position;
+        it.transform.position = OnGround(marker.transform.position);
         it.transform.rotation = marker.transform.rotation;
         objActiveItems.Add(it);
         marker.hasItem = true;
         activeItems++;
         itemInstance = it;
         return it;
+    }
+
+    /// <summary>Markers float a little over the road; the item stands on it so a bike rides right through it.</summary>
+    static Vector3 OnGround(Vector3 marker)
+    {
+        const int ground = (1 << Layers.Default) | (1 << Layers.Ground);
+        return Engine.Physics.Physics.Raycast(marker + Vector3.UnitY * 0.5f, -Vector3.UnitY, out var hit, 4f, ground)
+            ? hit.point : marker;
     }
 
     /// <summary>Takes an item away and frees its marker.</summary>

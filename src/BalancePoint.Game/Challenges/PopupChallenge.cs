@@ -40,7 +40,7 @@ public sealed partial class PopupChallenge : Component
     static readonly Color InfoYellow = new(1f, 0.9f, 0.2f);
     static readonly Color InfoBlue = new(100f / 255f, 200f / 255f, 1f);
     /// <summary>Where the running challenge's box sits: out of the way at the top of the screen.</summary>
-    static readonly Vector2 RunningPlace = new(0f, 290f);
+    static readonly Vector2 RunningPlace = new(0f, 200f);
 
     PopupObject popup;
     Transform box;

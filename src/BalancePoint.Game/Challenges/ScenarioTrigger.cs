@@ -102,19 +102,29 @@ public sealed class ScenarioTrigger : Component
     /// <summary>Builds a gas station forecourt or a viewpoint platform around a trigger at a place.</summary>
     public static ScenarioTrigger Build(Vector3 position, Quaternion rotation, bool gasStation)
     {
-        var go = new GameObject(gasStation ? "gasStation" : "viewpoint") { layer = Layers.Triggers };
+        var go = new GameObject(gasStation ? "gasStation" : "viewpoint");
         go.transform.SetPositionAndRotation(position, rotation);
-        var box = go.AddComponent<BoxCollider>();
+        ScenarioLooks.Build(go.transform, gasStation);
+        return AttachTo(go, gasStation);
+    }
+
+    /// <summary>Makes a place of the scenery (which has its own look) offer its fill-up or its view.</summary>
+    public static ScenarioTrigger AttachTo(GameObject place, bool gasStation)
+    {
+        var zone = new GameObject(gasStation ? "gasStationTrigger" : "viewpointTrigger") { layer = Layers.Triggers };
+        zone.transform.SetParent(place.transform, false);
+        var box = zone.AddComponent<BoxCollider>();
         box.isTrigger = true;
         box.center = new Vector3(0f, 1.5f, 0f);
-        box.size = gasStation ? new Vector3(8f, 3f, 10f) : new Vector3(6f, 3f, 6f);
-        var trigger = go.AddComponent<ScenarioTrigger>();
+        box.size = gasStation ? new Vector3(16f, 3f, 8f) : new Vector3(20f, 3f, 20f);
+        var trigger = zone.AddComponent<ScenarioTrigger>();
         trigger.fillTheTank = gasStation;
         trigger.scenarioCamera = !gasStation;
-        ScenarioLooks.Build(go.transform, gasStation);
         if (!gasStation)
         {
-            var spot = Content.BikeBuilder.Child(go.transform, "scenarioCameraPosition", new Vector3(9f, 6f, -12f));
+            // Behind and above the spot, looking back over it at the rider and the view.
+            var spot = Content.BikeBuilder.Child(place.transform, "scenarioCameraPosition", new Vector3(0f, 7f, -16f));
+            spot.SetParent(null, true);
             trigger.scenarioCameraPosition = spot;
         }
         return trigger;

@@ -99,7 +99,7 @@ public static class ItemLooks
 
         // A soft column of light so the item reads from far down the road.
         var column = new MeshBuilder();
-        column.AddCylinder(new Vector3(0f, 2f, 0f), 0.9f, 4f, new Color(colour.r, colour.g, colour.b, 0.22f), 20, Axis.Y);
+        column.AddCylinder(new Vector3(0f, 2f, 0f), 0.9f, 4f, new Color(colour.r, colour.g, colour.b, 0.3f), 20, Axis.Y);
         column.AddCylinder(new Vector3(0f, 0.02f, 0f), 1.4f, 0.04f, new Color(colour.r, colour.g, colour.b, 0.45f), 24, Axis.Y);
         Renderer(go.transform, "column", column.ToMesh(), ShaderKind.Transparent);
     }

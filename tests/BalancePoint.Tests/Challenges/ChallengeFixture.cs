@@ -16,7 +16,7 @@ public sealed class ChallengeFixture : IDisposable
     public ItemManager items => GameObject.FindObjectOfType<ItemManager>();
     public PopupChallenge offer => GameObject.FindObjectOfType<PopupChallenge>();
 
-    public ChallengeFixture(int level = 1)
+    public ChallengeFixture(int level = 1, bool ownPlaces = true)
     {
         race = new RaceFixture(level);
         race.game.fuelTime = race.game.maxFuelTime;
@@ -25,6 +25,20 @@ public sealed class ChallengeFixture : IDisposable
         // Challenges are for players who own a bike; the race's bike is theirs.
         BikesManager.UnlockBike(race.game.curBike);
         items?.SetBikeScript();   // the manager reads ownership once, when it meets the bike
+        if (ownPlaces && items != null) ClearTrackPlaces();
+    }
+
+    /// <summary>Forgets the track's own item places, so a test lays out just the ones it needs.</summary>
+    public void ClearTrackPlaces()
+    {
+        var m = items;
+        m.gizmos.Clear();
+        m.eventGizmo = m.raceFinishGizmo = null;
+        m.pathGizmos.Clear();
+        m.pathSimpleGizmos.Clear();
+        m.pathSimpleGizmos2.Clear();
+        m.deliveryStartGizmos.Clear();
+        m.deliveryFinishGizmos.Clear();
     }
 
     /// <summary>A place this far ahead of the bike along its lane.</summary>

@@ -30,6 +30,24 @@ public class ChallengeTests
         Assert.False(f.items.gizmos[0].hasItem);
     }
 
+    [Fact]
+    public void On_the_country_circuit_a_challenge_and_the_event_wait_at_the_track_s_own_places()
+    {
+        using var f = new ChallengeFixture(level: 1, ownPlaces: false);
+        Assert.NotEmpty(f.items.gizmos);
+        Assert.NotNull(f.items.eventGizmo);
+        f.race.Ride(6f);
+        var kinds = f.items.objActiveItems.Select(i => i.kind).ToList();
+        Assert.Contains(kinds, k => k is "challengeTime" or "challengeCombo");
+        Assert.Contains("event", kinds);
+        var challenge = f.items.objActiveItems.First(i => i.kind != "event");
+        var place = f.items.gizmos[0].transform.position;
+        Assert.True(new Vector2(place.X - challenge.transform.position.X, place.Z - challenge.transform.position.Z).Length() < 1e-3f);
+        foreach (var it in f.items.objActiveItems)
+            Assert.True(BalancePoint.Engine.Physics.Physics.Raycast(it.transform.position + Vector3.UnitY, -Vector3.UnitY, 5f),
+                it.kind + " stands over the road");
+    }
+
     [Theory]
     [InlineData("challengeTime", true)]
     [InlineData("challengeTime", false)]
