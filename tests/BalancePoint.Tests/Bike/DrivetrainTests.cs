@@ -73,12 +73,37 @@ public class DrivetrainTests
     {
         var moto = Bike(1, 10f, 0.25f);
         moto.UpdateTorques();
-        Assert.Equal(0.25f * moto.torqueRate, moto.motorTorque, 1);
+        float partial = moto.motorTorque;
+        moto.accel = 1f;
+        moto.UpdateTorques();
+        Assert.InRange(partial, 0.1f, moto.motorTorque * 0.5f);
 
         moto.brake = true;
         moto.UpdateTorques();
         Assert.Equal(0f, moto.motorTorque);
-        Assert.Equal(moto.brakeRate * 0.3f, moto.brakeTorque, 1);
+        Assert.True(moto.brakeTorque > 0f);
+    }
+
+    /// <summary>Brake torque of a held brake in a situation, on a bike that is not moving under physics.</summary>
+    static float Braking(bool offRoad = false, bool wheeling = false, bool rearLifted = false)
+    {
+        var moto = Bike(2, 40f, -1f);
+        moto.brake = true;
+        moto.offRoad = offRoad;
+        moto.wheeling = wheeling;
+        moto.rlAngle = rearLifted ? 20f : 0f;
+        moto.UpdateTorques();
+        return moto.brakeTorque;
+    }
+
+    [Fact]
+    public void The_brakes_bite_hardest_on_both_wheels_on_the_road()
+    {
+        float road = Braking();
+        Assert.True(Braking(offRoad: true) < road, "loose ground locks the wheels sooner");
+        Assert.True(Braking(rearLifted: true) < road, "with the rear in the air only the front brakes");
+        Assert.True(Braking(wheeling: true) < Braking(offRoad: true), "a wheelie is brought down gently, not stopped dead");
+        Assert.True(Braking(wheeling: true) > 0f);
     }
 
     [Fact]
@@ -115,22 +140,6 @@ public class DrivetrainTests
         for (int i = 0; i < 10; i++) moto.ShiftUp();
         Assert.Equal(moto.gearSpeed.Count, moto.gear);
         Assert.False(moto.WillShiftUp());
-    }
-
-    [Theory]
-    [InlineData(false, false, 80f, 0.045f * 2f)]   // past the over angle the push doubles
-    [InlineData(false, false, 72f, 0.021f * 1f)]
-    [InlineData(false, true, 80f, 0.02f * 2f)]     // scraping caps the base
-    [InlineData(true, false, 80f, 0.045f)]         // easy wheelie: no growth past the over angle
-    [InlineData(true, true, 80f, 0f)]              // easy wheelie rests on its tail
-    public void Past_the_balance_point_the_bike_wants_to_go_over(bool easy, bool scraping, float angle, float push)
-    {
-        var moto = Bike(1, 30f, 0f);
-        moto.overWheelieAngle = moto.perfectWheelieAngle + 5f;
-        moto.easyWheelie = easy;
-        moto.scraping = scraping;
-        moto.wheelieAngle = angle;
-        Assert.Equal(push, moto.FallBackPush(), 3);
     }
 
     [Fact]

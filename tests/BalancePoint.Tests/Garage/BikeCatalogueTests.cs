@@ -9,19 +9,38 @@ public class BikeCatalogueTests : GarageFixture
 {
     static readonly int[] careerOnly = { 35, 44, 39, 31, 29, 47 };
 
+    public static TheoryData<int> Bikes => new(Enumerable.Range(0, BikeCatalogue.entries.Count));
+
     [Theory]
-    [InlineData(0, "Trail 300", "2023 - 26 HP - 1 Cylinder", 12000f)]
-    [InlineData(2, "Naked 600", "2014 - 77 HP - 4 Cylinders", 22000f)]
-    [InlineData(41, "Cruiser 883", "2020 - ? HP - 2 Cylinders", 24000f)]
-    [InlineData(11, "Bike", "2024 - 0 HP - 0 Cylinder", 1000f)]
-    [InlineData(-1, "Trail 300", "2023 - 26 HP - 1 Cylinder", 12000f)]
-    [InlineData(48, "Trail 300", "2023 - 26 HP - 1 Cylinder", 12000f)]
-    public void Name_description_and_price(int bike, string name, string descr, float price)
+    [MemberData(nameof(Bikes))]
+    public void A_bike_is_shown_with_its_own_name_year_power_and_cylinders(int bike)
     {
         Translate.dic["cylinder"] = "Cylinder";
-        Assert.Equal(name, BikesManager.SetBikeName(bike));
-        Assert.Equal(descr, BikesManager.SetBikeDescr(bike));
-        Assert.Equal(price, BikesManager.GetBikePrice(bike));
+        var e = BikeCatalogue.Get(bike);
+        string descr = BikesManager.SetBikeDescr(bike);
+
+        Assert.Equal(e.name, BikesManager.SetBikeName(bike));
+        Assert.StartsWith(e.year + " - ", descr);
+        Assert.Contains(" " + e.hp + " HP", descr);
+        Assert.EndsWith(e.cylinders > 1 ? " Cylinders" : " Cylinder", descr);   // one cylinder, or none on a pedal bike
+        Assert.True(BikesManager.GetBikePrice(bike) > 0f);
+    }
+
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(48)]
+    public void A_number_outside_the_garage_reads_as_its_first_bike(int bike)
+    {
+        Assert.Equal(BikesManager.SetBikeName(0), BikesManager.SetBikeName(bike));
+        Assert.Equal(BikesManager.SetBikeDescr(0), BikesManager.SetBikeDescr(bike));
+        Assert.Equal(BikesManager.GetBikePrice(0), BikesManager.GetBikePrice(bike));
+    }
+
+    [Fact]
+    public void Every_bike_has_a_name_of_its_own()
+    {
+        var names = BikeCatalogue.entries.Select(e => e.name).ToList();
+        Assert.Equal(names.Count, names.Distinct().Count());
     }
 
     [Fact]

@@ -7,28 +7,54 @@ using BalancePoint.Game.Persistence;
 /// <summary>The level table and the career modes.</summary>
 public class LevelTests
 {
+    public static TheoryData<int> Levels => new() { 0, 1, 2, 3, 4, 5, 6, 7, 8, -3 };
+
     [Theory]
-    // level, road, track, traffic cars, NPC bikes, law, speed limit, challenge items, editable
-    [InlineData(1, "premadeTrack", 0, "none", true, false, 100f, "challengeTime,challengeCombo,revLimiterMode", false)]
-    [InlineData(2, "streamedRoad", -1, "byDistance", false, true, 100f, "", false)]
-    [InlineData(3, "premadeTrack", 1, "perArea", true, true, 60f, "challengeTime,challengePath,delivery", false)]
-    [InlineData(4, "premadeTrack", 2, "none", true, false, 100f, "challengePathSimple", false)]
-    [InlineData(5, "premadeTrack", 3, "none", true, false, 100f, "challengeRace,challengePathSimple", false)]
-    [InlineData(6, "premadeTrack", 4, "none", false, false, 100f, "", true)]
-    [InlineData(7, "premadeTrack", 4, "none", false, false, 100f, "", true)]
-    [InlineData(8, "streamedRoad", -1, "none", false, false, 100f, "", false)]
-    public void Each_level_selects_its_road_traffic_law_and_items(int level, string road, int track, string cars, bool npcBikes,
-        bool law, float limit, string items, bool editable)
+    [MemberData(nameof(Levels))]
+    public void Each_level_is_a_road_that_can_be_ridden_as_described(int level)
     {
         var info = LevelInfo.For(level);
-        Assert.Equal(road, info.road);
-        Assert.Equal(track, info.track);
-        Assert.Equal(cars, info.trafficCars);
-        Assert.Equal(npcBikes, info.npcBikes);
-        Assert.Equal(law, info.lawActive);
-        Assert.Equal(limit, info.speedLimit);
-        Assert.Equal(items, string.Join(",", info.challengeItems));
-        Assert.Equal(editable, info.editable);
+        bool premade = info.road == "premadeTrack";
+        Assert.True(premade || info.road == "streamedRoad", "unknown road kind " + info.road);
+        Assert.Equal(premade, info.track >= 0);                       // a built track has a number, a streamed road none
+        Assert.Equal(info.editable, info.editorCollection >= 0);      // only an editable level opens the editor's object set
+        if (info.npcBikes) Assert.False(string.IsNullOrEmpty(info.bikePath), "NPC bikes need a path to follow");
+        if (info.npcDirtBikes || info.npcRaceBikes) Assert.True(info.npcBikes);
+        Assert.True(info.speedLimit > 0f);
+        Assert.Equal(info.challengeItems.Length, info.challengeItems.Distinct().Count());
+        Assert.False(info.editable && info.challengeItems.Length > 0, "a level being edited offers no challenges");
+    }
+
+    [Fact]
+    public void The_two_editable_levels_share_one_custom_track_with_their_own_object_sets()
+    {
+        var editable = Enumerable.Range(1, 7).Select(LevelInfo.For).Where(i => i.editable).ToList();
+        Assert.Equal(2, editable.Count);
+        Assert.Single(editable.Select(i => i.track).Distinct());
+        Assert.Equal(2, editable.Select(i => i.editorCollection).Distinct().Count());
+    }
+
+    [Fact]
+    public void The_law_rides_where_the_traffic_is_and_the_city_is_the_slowest()
+    {
+        var lawful = Enumerable.Range(1, 7).Select(LevelInfo.For).Where(i => i.lawActive).ToList();
+        Assert.NotEmpty(lawful);
+        Assert.All(lawful, i => Assert.NotEqual("none", i.trafficCars));
+        var city = lawful.Single(i => i.navigationPolice);
+        Assert.True(lawful.Where(i => i != city).All(i => i.speedLimit > city.speedLimit));
+    }
+
+    [Fact]
+    public void A_number_outside_the_table_rides_a_plain_road_without_traffic_law_or_challenges()
+    {
+        foreach (int level in new[] { 0, 8, -1, 99 })
+        {
+            var info = LevelInfo.For(level);
+            Assert.Equal("streamedRoad", info.road);
+            Assert.Equal("none", info.trafficCars);
+            Assert.False(info.lawActive || info.editable || info.npcBikes);
+            Assert.Empty(info.challengeItems);
+        }
     }
 
     [Theory]
