@@ -12,7 +12,7 @@ using BalancePoint.Game.Content.Roads;
 using BalancePoint.Game.World;
 
 /// <summary>
-/// The country circuit: about six kilometres of two-lane road through fields and woods, with a long
+/// The country circuit: about seven kilometres of two-lane road through fields and woods, with a long
 /// straight from the start for wheelies, gentle bends and a village with its church on the far side.
 /// </summary>
 public static class CountrysideTrack
@@ -20,12 +20,12 @@ public static class CountrysideTrack
     /// <summary>Corners of the loop (x, z); the ride starts heading from the first towards the second.</summary>
     static readonly Vector2[] Corners =
     {
-        new(0f, -150f), new(0f, 1750f), new(550f, 2200f), new(1250f, 2050f), new(1500f, 1300f),
+        new(0f, -150f), new(0f, 2050f), new(550f, 2500f), new(1250f, 2350f), new(1500f, 1450f),
         new(1150f, 650f), new(1450f, 0f), new(900f, -550f), new(300f, -600f),
     };
 
     /// <summary>The village sits on this stretch of the loop (metres from the start).</summary>
-    const float VillageFrom = 2350f, VillageTo = 2750f;
+    const float VillageFrom = 2650f, VillageTo = 3050f;
 
     public static GameObject Build(RoadManager manager)
     {
@@ -45,8 +45,8 @@ public static class CountrysideTrack
         b.markers.bikeSpawnGizmos.Add(b.markers.pathGizmos[Math.Min(40, b.markers.pathGizmos.Count - 1)]);
         b.markers.bikeEventSpawnGizmos.Add(b.markers.pathGizmos[Math.Min(8, b.markers.pathGizmos.Count - 1)]);
 
-        var centre = new Vector3(750f, 0f, 800f);
-        var size = new Vector2(2600f, 3800f);
+        var centre = new Vector3(750f, 0f, 950f);
+        var size = new Vector2(2600f, 4100f);
         b.Ground(centre, size, theme.ground);
         b.Fence(centre, size, new Color(0.2f, 0.35f, 0.16f));
         return b.root;
