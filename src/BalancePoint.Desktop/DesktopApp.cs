@@ -55,6 +55,7 @@ internal sealed class DesktopApp
         if (options.light != null) BalancePoint.Game.World.WorldSetup.forcedLightType = options.light;
         if (options.ways > 0) BalancePoint.Game.World.RoadManager.ways = options.ways;
         if (options.traffic >= 0) BalancePoint.Game.Traffic.CarsManager.forcedTraffic = options.traffic;
+        BalancePoint.Game.World.RoadManager.firstPatternIndex = options.roadTile;
         if (options.script != null)
         {
             try { script = InputScript.Load(options.script); }

@@ -34,11 +34,13 @@ internal sealed class DesktopOptions
     public int ways;
     /// <summary>Traffic density 0 (none) to 3; -1 keeps the option.</summary>
     public int traffic = -1;
+    /// <summary>The long road starts at this entry of its tile pattern.</summary>
+    public int roadTile;
 
     public const string Usage =
         "Usage: BalancePoint [--scene NAME] [--frames N] [--screenshot FILE] [--data DIR] [--size WxH]\n" +
         "                    [--fullscreen] [--seed N] [--script FILE] [--lang en|pt|es] [--bench]\n" +
-        "                    [--level N] [--light TYPE] [--ways 1|2] [--traffic 0-3]\n" +
+        "                    [--level N] [--light TYPE] [--ways 1|2] [--traffic 0-3] [--road-tile N]\n" +
         "                    [--quality cheap|full] [--render-scale S]\n" +
         "       BalancePoint --check-screenshot FILE [--min-colours N]";
 
@@ -101,6 +103,7 @@ internal sealed class DesktopOptions
                             break;
                         }
                     case "--level": o.level = NextInt(1); break;
+                    case "--road-tile": o.roadTile = NextInt(0); break;
                     case "--light":
                         o.light = Next();
                         if (o.light is not ("sunny" or "sunset" or "cloudy" or "fog" or "night"))

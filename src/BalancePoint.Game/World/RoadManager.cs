@@ -53,6 +53,9 @@ public partial class RoadManager : Component
     /// <summary>Where the bike starts: set up before the bike is made.</summary>
     public Transform bikeStart;
 
+    /// <summary>Where in its pattern a streamed road begins (a designer's switch, to look at a place further on).</summary>
+    public static int firstPatternIndex;
+
     /// <summary>The tile pattern of the long streamed road: straights, hills, right bends, the special tile, S-bends.</summary>
     public static readonly int[] Level2Pattern = { 0, 0, 0, 0, 3, 3, 3, 3, 3, 1, 1, 1, 1, 4, 4, 4, 4, 4, 2, 1, 1, 2, 0, 1, 1, 1 };
 
@@ -65,6 +68,7 @@ public partial class RoadManager : Component
         ChooseTileSet();
         if (!roadSimpleMode)
             roadPattern = LevelManager.level == 2 ? new List<int>(Level2Pattern) : new List<int> { 0 };
+        if (roadPattern.Count > 0) roadPatternIndex = Math.Max(0, firstPatternIndex) % roadPattern.Count;
         SetLight();
 
         var info = LevelInfo.For(LevelManager.level);
