@@ -16,6 +16,8 @@ public static class Sounds
 
     public const string engine = "engine";
     public const string freewheel = "freewheel";
+    /// <summary>The rush of air past the helmet, looped; its volume follows the speed.</summary>
+    public const string wind = "wind";
     /// <summary>The traffic's sounds: a car's engine is the same loop, pitched low.</summary>
     public const string carEngine = engine, horn = "horn", skid = "skid", siren = "siren";
 
@@ -51,6 +53,7 @@ public static class Sounds
         "fireshot" => Backfire(),
         engine => Engine(),
         freewheel => FreewheelTick(),
+        wind => Wind(),
         horn => Horn(),
         skid => Whoosh(0.7f, 1800f, 3500f, 59),
         siren => Siren(),
@@ -178,6 +181,37 @@ public static class Sounds
         }
         Edges(d);
         Normalize(d, 0.6f);
+        return d;
+    }
+
+    /// <summary>
+    /// Two seconds of soft low noise with a slow swell; the end is faded into the start so the loop never clicks.
+    /// </summary>
+    static float[] Wind()
+    {
+        const float seconds = 2f, joinSeconds = 0.25f;
+        int length = (int)(seconds * Rate), join = (int)(joinSeconds * Rate);
+        var raw = new float[length + join];
+        var noise = new Noise(41);
+        float y = 0f, y2 = 0f;
+        for (int i = 0; i < raw.Length; i++)
+        {
+            // Two one-pole low-passes: a dull roar, not a hiss.
+            float a = 1f - MathF.Exp(-2f * MathF.PI * 500f / Rate);
+            y += a * (noise.Next() - y);
+            y2 += a * (y - y2);
+            float swell = 0.75f + 0.25f * MathF.Sin(2f * MathF.PI * T(i) / seconds);
+            raw[i] = y2 * swell;
+        }
+        var d = new float[length];
+        for (int i = 0; i < length; i++) d[i] = raw[i];
+        // The tail past the loop's end is blended over its start, so sample length-1 leads on into sample 0.
+        for (int i = 0; i < join; i++)
+        {
+            float w = (float)i / join;
+            d[i] = raw[length + i] * (1f - w) + raw[i] * w;
+        }
+        Normalize(d, 0.5f);
         return d;
     }
 

@@ -2,10 +2,12 @@ using System.Numerics;
 
 namespace BalancePoint.Game.Rider;
 
+using BalancePoint.Engine.Audio;
 using BalancePoint.Engine.Core;
 using BalancePoint.Engine.Mathematics;
 using BalancePoint.Engine.Rendering;
 using BalancePoint.Game.Bike;
+using BalancePoint.Game.Content;
 using BalancePoint.Game.Core;
 
 /// <summary>Shake, the slow-motion orbit, the scenario spot and the render distances that follow the frame rate.</summary>
@@ -18,6 +20,32 @@ public partial class MotoCamera
 
     Vector3 shakeOffset;
     Transform shaken;
+
+    /// <summary>Loudest the wind gets, at full speed; it starts to be heard past 40 km/h.</summary>
+    public float windVolume = 0.45f;
+    public AudioSource windSnd;
+
+    /// <summary>The rush of air grows with speed: what the ear adds to the shake and the widening view.</summary>
+    void UpdateWind()
+    {
+        if (windSnd == null)
+        {
+            windSnd = gameObject.AddComponent<AudioSource>();
+            windSnd.clip = Sounds.Get(Sounds.wind);
+            windSnd.loop = true;
+            windSnd.volume = 0f;
+            windSnd.Play();
+        }
+        float goal = 0f;
+        var bike = bikeScript;
+        if (bike != null && !Game.paused && !free && !IsOffBike && !bike.crash)
+        {
+            float share = Mathf.Clamp01((bike.speed - 40f) / 160f);
+            goal = windVolume * share * MathF.Sqrt(share);
+            windSnd.pitch = 0.85f + 0.35f * share;
+        }
+        windSnd.volume = Mathf.MoveTowards(windSnd.volume, goal, Time.unscaledDeltaTime);
+    }
 
     /// <summary>
     /// A small random offset each frame while fast, off road, scraping or hit. The last frame's offset is taken

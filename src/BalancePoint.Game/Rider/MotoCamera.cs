@@ -127,6 +127,7 @@ public partial class MotoCamera : Component
         if (Input.GetKeyDown(orbitKey)) PlayOrbit();
         if (free) UpdatePhotoControls();
         Shake();
+        UpdateWind();
     }
 
     /// <summary>The on-foot controller of the target, while the player walks.</summary>

@@ -9,7 +9,7 @@ public class SoundsTests
     public static TheoryData<string> Names()
     {
         var data = new TheoryData<string>();
-        foreach (string n in new[] { "click", "clock", "item", "itemBonus", "money", "turbo", "whoosh", "crash", "wheelieDown", "fireshot", Sounds.engine, Sounds.freewheel })
+        foreach (string n in new[] { "click", "clock", "item", "itemBonus", "money", "turbo", "whoosh", "crash", "wheelieDown", "fireshot", Sounds.engine, Sounds.freewheel, Sounds.wind })
             data.Add(n);
         return data;
     }
@@ -31,10 +31,12 @@ public class SoundsTests
         Assert.Same(clip, Sounds.Get(name));
     }
 
-    [Fact]
-    public void The_engine_loop_joins_without_a_jump_and_unknown_names_have_no_clip()
+    [Theory]
+    [InlineData(Sounds.engine)]
+    [InlineData(Sounds.wind)]
+    public void The_loops_join_without_a_jump_and_unknown_names_have_no_clip(string loop)
     {
-        var d = Sounds.Get(Sounds.engine).data;
+        var d = Sounds.Get(loop).data;
         float typicalStep = 0f;
         for (int i = 1; i < d.Length; i++) typicalStep = MathF.Max(typicalStep, MathF.Abs(d[i] - d[i - 1]));
         Assert.True(MathF.Abs(d[0] - d[^1]) <= typicalStep, $"seam {d[0] - d[^1]}, largest step {typicalStep}");

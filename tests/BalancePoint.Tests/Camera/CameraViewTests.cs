@@ -208,6 +208,22 @@ public class CameraViewTests
     }
 
     [Fact]
+    public void The_wind_is_heard_at_speed_and_not_standing_or_in_the_pause()
+    {
+        using var race = new RaceFixture();
+        var mc = CameraOf();
+        race.Ride(0.5f);
+        Assert.Equal(0f, mc.windSnd.volume);
+        Input.SetKey("w", true);
+        race.Ride(8f);
+        Assert.True(race.moto.speed > 70f);
+        Assert.True(mc.windSnd.volume > 0.02f && mc.windSnd.isPlaying);
+        Game.Pause();
+        race.Ride(1f);
+        Assert.Equal(0f, mc.windSnd.volume);
+    }
+
+    [Fact]
     public void A_scenario_spot_holds_until_the_next_view_switch()
     {
         using var race = new RaceFixture();
