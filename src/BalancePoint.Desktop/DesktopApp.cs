@@ -132,6 +132,12 @@ internal sealed class DesktopApp
         return exitCode;
     }
 
+    /// <summary>
+    /// The 3D view's share of the window when the processor draws it: three quarters of the width and height is a
+    /// little over half the pixels, a quarter off the frame, and the road still reads sharp enough at speed.
+    /// </summary>
+    const float SoftwareRenderScale = 0.75f;
+
     /// <summary>Picks the cheap or the full look from the driver's name and the command line, and says which in one line.</summary>
     void ChooseLook()
     {
@@ -141,6 +147,7 @@ internal sealed class DesktopApp
         bool cheap = options.quality == "cheap" || (options.quality == null && software);
         QualitySettings.cheapLook = cheap;
         if (options.renderScale is float scale) QualitySettings.renderScale = scale;
+        else if (cheap && software) QualitySettings.renderScale = SoftwareRenderScale;
         Log.Info("Graphics: " + (gl.Length > 0 ? gl : "unknown OpenGL driver") + (software ? " (drawn by the processor)" : "") +
                  "; " + (cheap ? "cheap look" : "full look") + (QualitySettings.renderScale < 1f ? ", 3D at " + QualitySettings.renderScale.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture) + " of the window" : "") +
                  (software && cheap ? " (--quality full for the full one)" : "") + ".");

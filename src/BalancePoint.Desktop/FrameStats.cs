@@ -27,7 +27,8 @@ internal sealed class FrameStats
     readonly bool keepAll;
     double summedTotal, summedSeconds;
     int summedFrames;
-    long frameStart;
+    long frameStart, bytesAtStart;
+    readonly List<long> allocated = new();
 
     public FrameStats(bool keepEveryFrame)
     {
@@ -38,7 +39,11 @@ internal sealed class FrameStats
     /// <summary>The overlay's text; a new string only when the figures were refreshed.</summary>
     public string OverlayText { get; private set; } = "";
 
-    public void BeginFrame() => frameStart = FrameTimings.Now();
+    public void BeginFrame()
+    {
+        frameStart = FrameTimings.Now();
+        bytesAtStart = GC.GetAllocatedBytesForCurrentThread();
+    }
 
     public void Set(Stage stage, double milliseconds) => current[(int)stage] = milliseconds;
 
@@ -55,6 +60,7 @@ internal sealed class FrameStats
         double total = FrameTimings.Since(frameStart);
         if (keepAll && counted)
         {
+            allocated.Add(GC.GetAllocatedBytesForCurrentThread() - bytesAtStart);
             frameTimes.Add(total);
             for (int i = 0; i < StageCount; i++) stageTimes[i].Add(current[i]);
         }
@@ -86,6 +92,11 @@ internal sealed class FrameStats
         sb.Append("Frame time over ").Append(frameTimes.Count).Append(" frames (after ").Append(warmUpFrames)
             .Append(" warm-up frames): median ").Append(Ms(median)).Append(" ms, 95th percentile ").Append(Ms(p95))
             .Append(" ms (").Append((1000.0 / median).ToString("0", CultureInfo.InvariantCulture)).Append(" fps at the median).");
+        long allocatedFrames = 0, allocatedBytes = 0;
+        foreach (long b in allocated)
+            if (b > 0) { allocatedFrames++; allocatedBytes += b; }
+        sb.Append("\nAllocated: ").Append(allocatedBytes).Append(" bytes in ").Append(allocatedFrames).Append(" of ")
+            .Append(allocated.Count).Append(" frames.");
         sb.Append("\nStage medians (ms):");
         for (int i = 0; i < StageCount; i++) sb.Append(' ').Append(StageNames[i]).Append(' ').Append(Ms(Percentile(stageTimes[i], 0.5)));
         return sb.ToString();
