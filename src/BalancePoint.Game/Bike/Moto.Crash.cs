@@ -35,12 +35,12 @@ public partial class Moto
         accel = 0f;
         if (rlAngle > 0f && main2 != null) AlignBodyToPivot(main2, 0f);
         else if (wheeling && main != null) AlignBodyToPivot(main, 1.9f);
-        rb.AddTorque(transform.up * (CrashSpinTorque * dt * DropTorqueShare));
+        rb.AddTorque(transform.up * (CrashSpinTorque * dt));
         PlaySound("crash");
     }
 
-    /// <summary>The spin a crash gives the wreck about its up axis.</summary>
-    const float CrashSpinTorque = 500000f;
+    /// <summary>The spin, for one step, a crash gives the wreck about its up axis, so it slews round as it goes down.</summary>
+    const float CrashSpinTorque = 10000f;
 
     // Step 12: lying on the side: leaning past the limit with the ground right beside the seat.
     internal void CheckTippedOver()

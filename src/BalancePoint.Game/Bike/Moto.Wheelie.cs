@@ -40,14 +40,11 @@ public partial class Moto
     Transform axleFrontGizmo;
     Transform axleBackGizmo;
 
-    /// <summary>The torque that brings the front wheel down after a wheelie.</summary>
-    const float WheelieDropTorque = 1200000f;
-
     /// <summary>
-    /// The drop torque was set for a far heavier body than ours: this share gives our bike the same firm
-    /// press of the front wheel onto the road instead of bouncing it into the air.
+    /// The nose-down torque, for one step, that presses the front wheel firmly onto the road as a wheelie ends,
+    /// instead of letting it bounce back into the air.
     /// </summary>
-    const float DropTorqueShare = 0.02f;
+    const float WheelieDropTorque = 24000f;
 
     internal void CreateAxleMarkers()
     {
@@ -166,13 +163,13 @@ public partial class Moto
         }
         if (wheelie || clutchWheelie)
         {
-            wheelieBalance = 4f;
-            if (!rotateXOnAir) AlignBodyToPivot(main, 1.15f);
+            wheelieBalance = AirLoopBalance;
+            if (!rotateXOnAir) AlignBodyToPivot(main, AirAlignBackOffset);
             rotateXOnAir = true;
             RotateBodyPitch(-wheelieBalance * deltaRate * dt);
             return;
         }
-        if (wheelieBalance <= 0.1f)
+        if (wheelieBalance <= AirBalanceRest)
         {
             wheelieBalance = 0f;
             return;
@@ -193,49 +190,51 @@ public partial class Moto
     {
         float b = wheelieBalance;
         if (wheelie || clutchWheelie) b += WheelieLift();
-        float limit = 0.1f;
+        float limit = BalanceLimitDown;
         if (wheelieAngle > 0f)
         {
             bool nearBalance = wheelieAngle >= lowWheelieAngle && wheelieAngle <= overWheelieAngle;
-            float m = nearBalance && accel == 0f ? 0.01f : 0.02f;
-            float f = Mathf.Clamp(dt * MathF.Abs(perfectWheelieAngle - wheelieAngle) * 0.14f, m, 0.25f);
+            float m = nearBalance && accel == 0f ? FallMinOnBalance : FallMin;
+            float f = Mathf.Clamp(dt * MathF.Abs(perfectWheelieAngle - wheelieAngle) * FallPerDegree, m, FallMax);
             if (accel >= 0f) b -= f;
-            else if (speed > 4f) b -= 3.2f * f;
+            else if (speed > BrakeFallMinSpeed) b -= BrakeFallFactor * f;
             if (wheelieAngle > perfectWheelieAngle) b += FallBackPush();
-            limit = limitedWheelie && wheelieAngle > perfectWheelieAngle ? 1.5f : 2.5f;
+            limit = limitedWheelie && wheelieAngle > perfectWheelieAngle ? BalanceLimitTutorial : BalanceLimit;
         }
-        if (wheelieBalance >= -0.01f && wheelieBalance <= 0.01f && speed < 15f &&
-            wheelieAngle >= lowWheelieAngle && wheelieAngle <= overWheelieAngle + 10f)
-            b *= 7f;
+        if (wheelieBalance >= -StillBalance && wheelieBalance <= StillBalance && speed < SlowWheelieSpeed &&
+            wheelieAngle >= lowWheelieAngle && wheelieAngle <= overWheelieAngle + SlowWheelieOverMargin)
+            b *= SlowWheelieAmplification;
         return Mathf.Clamp(b, -limit, limit);
     }
 
     internal float WheelieLift()
     {
         float lift;
-        if (gear == 0 || cantAccelerate) lift = 2.4f * dt;
+        if (gear == 0 || cantAccelerate) lift = NeutralLiftRate * dt;
         else
         {
-            float torque = Mathf.Clamp(motorTorque, 10f, 250f);
-            lift = wheelieAngle > 0f ? Mathf.Clamp(torque / wheelieAngle * dt, 0.02f, 0.25f) : 0.25f;
-            if (accel <= 0f) lift *= 3.8f;
+            float torque = Mathf.Clamp(motorTorque, LiftTorqueMin, LiftTorqueMax);
+            lift = wheelieAngle > 0f ? Mathf.Clamp(torque / wheelieAngle * dt, LiftPerStepMin, LiftPerStepMax) : LiftPerStepMax;
+            if (accel <= 0f) lift *= OffThrottleLiftFactor;
         }
         if (clutchWheelie && wheelieAngle < overRlAngle)
         {
             float share = motorTorque / torqueRate * 100f;
-            if (clutchWheelieStarting || share < 50f) lift *= Mathf.Clamp(share / 20f, 0.7f, 1f);
+            if (clutchWheelieStarting || share < ClutchLiftFullShare)
+                lift *= Mathf.Clamp(share / ClutchLiftShareDivisor, ClutchLiftMin, ClutchLiftMax);
         }
-        if (hardWheelieUp && wheelieAngle < perfectWheelieAngle) lift *= 0.9f;
+        if (hardWheelieUp && wheelieAngle < perfectWheelieAngle) lift *= HardWheelieLiftFactor;
         return lift;
     }
 
     /// <summary>Past the balance point the bike wants to go over; easy wheelie stops it at the tail.</summary>
     internal float FallBackPush()
     {
-        float f = dt * MathF.Abs(perfectWheelieAngle - wheelieAngle) * 0.15f;
-        if (easyWheelie) return scraping ? 0f : Mathf.Clamp(f, 0.01f, 0.5f);
-        float push = Mathf.Clamp(f, 0.01f, scraping ? 0.02f : 0.5f);
-        if (wheelieAngle > overWheelieAngle) push *= Mathf.Clamp(MathF.Abs(overWheelieAngle - wheelieAngle) * 0.2f, 1f, 2f);
+        float f = dt * MathF.Abs(perfectWheelieAngle - wheelieAngle) * OverPushPerDegree;
+        if (easyWheelie) return scraping ? 0f : Mathf.Clamp(f, OverPushMin, OverPushMax);
+        float push = Mathf.Clamp(f, OverPushMin, scraping ? OverPushScraping : OverPushMax);
+        if (wheelieAngle > overWheelieAngle)
+            push *= Mathf.Clamp(MathF.Abs(overWheelieAngle - wheelieAngle) * OverPushGrowth, 1f, OverPushGrowthMax);
         return push;
     }
 
@@ -261,10 +260,10 @@ public partial class Moto
         if (rl)
         {
             float k = hardWheelieUp && rlAngle < perfectRlAngle
-                ? Mathf.Clamp(speed * 20f, 10f, 1200f)
-                : Mathf.Clamp(speed * 40f, 100f, 1500f);
-            rlBalance = rlAngle > 0f ? Mathf.Clamp(k / rlAngle * dt, 0.2f, 1.2f) : 1.2f;
-            keepLifting = rlBalance >= 0.5f || rlAngle < 1f || rlAngle > 30f;
+                ? Mathf.Clamp(speed * RlHardLiftPerKmh, RlHardLiftMin, RlHardLiftMax)
+                : Mathf.Clamp(speed * RlLiftPerKmh, RlLiftMin, RlLiftMax);
+            rlBalance = rlAngle > 0f ? Mathf.Clamp(k / rlAngle * dt, RlTurnMin, RlTurnMax) : RlTurnMax;
+            keepLifting = rlBalance >= RlWeakLift || rlAngle < RlWeakFrom || rlAngle > RlWeakTo;
         }
         if (!keepLifting)
         {
@@ -272,14 +271,14 @@ public partial class Moto
             if (rlAngle < 1f) rlBalance = 0f;
             if (rlAngle > 0f)
             {
-                float g = Mathf.Clamp(dt * MathF.Abs(perfectRlAngle - rlAngle) * 3f, 0.2f, 3f);
-                if (hardWheelieUp) g *= 1.3f;
-                rlBalance = Mathf.Lerp(rlBalance, -g, Mathf.Clamp(dt * 8f, 0f, 1f));
+                float g = Mathf.Clamp(dt * MathF.Abs(perfectRlAngle - rlAngle) * RlReturnPerDegree, RlReturnMin, RlReturnMax);
+                if (hardWheelieUp) g *= RlHardReturnFactor;
+                rlBalance = Mathf.Lerp(rlBalance, -g, Mathf.Clamp(dt * RlReturnEase, 0f, 1f));
             }
         }
         if (rlAngle > overRlAngle)
-            rlBalance = Mathf.Clamp(dt * MathF.Abs(perfectRlAngle - rlAngle) * 4f, 0.3f, 2f);
-        if (rlAngle > 95f) Crash(0f);
+            rlBalance = Mathf.Clamp(dt * MathF.Abs(perfectRlAngle - rlAngle) * RlOverPerDegree, RlOverMin, RlOverMax);
+        if (rlAngle > RlCrashAngle) Crash(0f);
         // The returning tail stops at the road instead of tilting the picture nose-up below it.
         float turn = rlBalance;
         if (turn < 0f && rlAngle + turn < 0f) turn = -rlAngle;
@@ -326,7 +325,7 @@ public partial class Moto
             return;
         }
         if (wheelieDownPower == 0f) return;
-        rb.AddTorque(transform.right * (wheelieDownPower * dt * DropTorqueShare));
+        rb.AddTorque(transform.right * (wheelieDownPower * dt));
         PlaySound("wheelieDown");
         wheelieDownPower = 0f;
     }

@@ -36,7 +36,7 @@ public partial class MotoDriveAids : Component
     public float desiredSpeed = 50f, startDesiredSpeed = 50f, minSpeed = 25f;
     public bool lostLaneGizmoTarget, justCreatedTempGizmo;
     public int trackLimitsLayer = 1 << Layers.Walls;
-    public int vehicleLayer = (1 << Layers.Cars) | (1 << Layers.NpcBikes) | (1 << Layers.PlayerBike);
+    public int vehicleLayer = Layers.VehiclesMask;
     public int laneGizmoLayer = 1 << Layers.LaneGizmos;
 
     Moto moto;

@@ -225,7 +225,7 @@ public sealed partial class ItemManager : Component
     /// <summary>Markers float a little over the road; the item stands on it so a bike rides right through it.</summary>
     static Vector3 OnGround(Vector3 marker)
     {
-        const int ground = (1 << Layers.Default) | (1 << Layers.Ground);
+        int ground = Layers.BikeGroundMask;
         return Engine.Physics.Physics.Raycast(marker + Vector3.UnitY * 0.5f, -Vector3.UnitY, out var hit, 4f, ground)
             ? hit.point : marker;
     }

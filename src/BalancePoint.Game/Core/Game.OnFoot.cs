@@ -72,7 +72,7 @@ public partial class Game
 
     static float GroundHeight(Vector3 near)
     {
-        int mask = (1 << Layers.Default) | (1 << Layers.Ground);
+        int mask = Layers.BikeGroundMask;
         return Physics.Raycast(near + Vector3.UnitY * 2f, -Vector3.UnitY, out var hit, 10f, mask) ? hit.point.Y : near.Y - 0.9f;
     }
 

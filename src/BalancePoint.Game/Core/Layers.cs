@@ -17,6 +17,18 @@ public static class Layers
     /// <summary>Custom track objects while they are being edited: only the editor's picking ray sees them.</summary>
     public const int EditTrack = 23;
 
+    /// <summary>A ray or wheel mask seeing exactly these layers.</summary>
+    public static int Mask(params int[] layers)
+    {
+        int mask = 0;
+        foreach (int layer in layers) mask |= 1 << layer;
+        return mask;
+    }
+
     /// <summary>What a bike's wheels and ground probes stand on.</summary>
-    public const int BikeGroundMask = (1 << Default) | (1 << Ground);
+    public static readonly int BikeGroundMask = Mask(Default, Ground);
+    /// <summary>Anything a vehicle can run into on the road: traffic, walls, obstacles and NPC bikes.</summary>
+    public static readonly int ObstaclesMask = Mask(Cars, Walls, Obstacles, NpcBikes);
+    /// <summary>Every vehicle on the road, the player's bike included.</summary>
+    public static readonly int VehiclesMask = Mask(Cars, NpcBikes, PlayerBike);
 }

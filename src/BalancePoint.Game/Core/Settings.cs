@@ -82,7 +82,7 @@ public sealed class Settings : Component
     public static Settings instance;
 
     /// <summary>Layers 6, 10, 14 and 18: what counts as an obstacle for sight and free-path tests.</summary>
-    public static readonly int obstaclesLayer = (1 << 6) | (1 << 10) | (1 << 14) | (1 << 18);
+    public static readonly int obstaclesLayer = Layers.ObstaclesMask;
 
     /// <summary>Frame rate the platform is asked for; the desktop reads it.</summary>
     public static int requestedFrameRate { get; private set; } = 60;

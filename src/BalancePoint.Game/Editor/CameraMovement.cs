@@ -33,7 +33,7 @@ public sealed class CameraMovement : Component
     public float groundOffset = 0.1f;
     public float distance;
     public float minY = float.MinValue;
-    public int groundLayer = (1 << Layers.Ground) | (1 << Layers.Default);
+    public int groundLayer = Layers.BikeGroundMask;
     public TransformGizmo tgClass;
     public Slider sliderZoom;
     public Vector3 maxDistanceMove = new(500f, 200f, 500f), minDistanceMove = new(-500f, 0f, -500f);

@@ -65,7 +65,7 @@ public sealed partial class CharacterController : Component
     /// <summary>How often a rising jump checks whether it has peaked, seconds.</summary>
     const float jumpCheckInterval = 0.1f;
     /// <summary>Solid things the feet stand on and the rays see.</summary>
-    public int groundMask = (1 << Layers.Default) | (1 << Layers.Ground) | (1 << Layers.Obstacles) | (1 << Layers.Cars);
+    public int groundMask = Layers.Mask(Layers.Default, Layers.Ground, Layers.Obstacles, Layers.Cars);
 
     public override void Start()
     {

@@ -14,6 +14,9 @@ using BalancePoint.Game.World;
 /// <summary>Creating cars: when and where a new car may appear, and taking it out of the pool.</summary>
 public partial class CarsManager
 {
+    /// <summary>Traffic does not hide a spawn spot: only walls and obstacles block the camera's view of it.</summary>
+    static readonly int TrafficMask = Layers.Mask(Layers.Cars, Layers.NpcBikes);
+
     /// <summary>Whole metres the player's bike has ridden this race.</summary>
     public int distance;
     float odometer;
@@ -150,7 +153,7 @@ public partial class CarsManager
         if (d > SightDistance(cam)) return false;
         float halfView = cam.fieldOfView * 0.5f * MathF.Max(1f, cam.aspect) + 10f;
         if (Mathf.Angle(cam.transform.forward, to) > halfView) return false;
-        return !Physics.Raycast(eye, to, d - 2f, Settings.obstaclesLayer & ~(1 << Layers.Cars) & ~(1 << Layers.NpcBikes), QueryTriggerInteraction.Ignore);
+        return !Physics.Raycast(eye, to, d - 2f, Settings.obstaclesLayer & ~TrafficMask, QueryTriggerInteraction.Ignore);
     }
 
     static float SightDistance(Camera cam) =>
