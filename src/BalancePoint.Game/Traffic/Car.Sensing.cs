@@ -91,8 +91,11 @@ public partial class Car
         return Vector3.Distance(from, other.position);
     }
 
+    bool wallLogged;
+
     void UpdateSideClearance()
     {
+        if (!willMergeLeft && !willMergeRight) wallLogged = false;
         leftClear = willMergeLeft && IsSideClear(left: true);
         rightClear = willMergeRight && IsSideClear(left: false);
     }
@@ -108,7 +111,9 @@ public partial class Car
             if (!Physics.Raycast(rb, SensorPosition, dir, out var hit, sensorLength, vehicleLayers)) continue;
             if (hit.collider != null && hit.collider.gameObject.CompareTag(Tags.wall) && ((!left && lane == 2) || (left && lane == 3)))
             {
-                Log.Info(name + ": obstacle in " + (left ? "left" : "right"));
+                // Said once per wish to change, not every step the wish lasts.
+                if (!wallLogged) Log.Info(name + ": obstacle in " + (left ? "left" : "right"));
+                wallLogged = true;
                 return false;
             }
             var body = hit.rigidbody;

@@ -195,8 +195,9 @@ public partial class CarsManager
         if (template == null || marker == null) return null;
         Vector3 position = marker.transform.position;
         if (city) position -= marker.transform.forward * 5f;
+        // A pooled car keeps the name it was built with ("car" + number + "_" + kind): a new name per spawn
+        // would be garbage for nothing.
         var car = TakeFromPool(template);
-        car.name = CarName(template);
         carsCreated++;
         car.lane = car.prevLane = marker.lane;
         car.laneToMerge = 0;
@@ -230,12 +231,6 @@ public partial class CarsManager
     }
 
     static readonly List<LaneGizmo> emptyPath = new();
-
-    string CarName(CarFigures template)
-    {
-        // Names are kept per pooled car; rebuilding one each spawn would make garbage for nothing.
-        return template.name;
-    }
 
     bool RacingRule(Car car)
     {
