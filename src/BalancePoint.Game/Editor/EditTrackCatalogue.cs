@@ -27,43 +27,51 @@ public static class EditTrackCatalogue
     static readonly Color Black = new(0.1f, 0.1f, 0.11f);
     static readonly Color Glass = new(0.55f, 0.7f, 0.8f);
 
+    /// <summary>
+    /// Where the default course begins: a short run-up ahead of where the bike stands on the editor's yard,
+    /// so the first ramp comes up a few seconds into the ride.
+    /// </summary>
+    public static readonly Vector3 CourseOrigin = new(0f, 0f, -150f);
+
+    static Vector3 At(float x, float z) => CourseOrigin + new Vector3(x, 0f, z);
+
     static readonly EditTrackTemplate[] stuntPark =
     {
-        Ramp("rampSmall", length: 6f, height: 1f, new Vector3(0f, 0f, 30f)),
-        Ramp("rampMedium", length: 8f, height: 2f, new Vector3(0f, 0f, 70f)),
-        Ramp("rampLarge", length: 11f, height: 3.5f, new Vector3(0f, 0f, 115f)),
-        new() { name = "kicker", position = new Vector3(6f, 0f, 45f), snap = true, build = Kicker,
+        Ramp("rampSmall", length: 6f, height: 1f, At(0f, 30f)),
+        Ramp("rampMedium", length: 8f, height: 2f, At(0f, 70f)),
+        Ramp("rampLarge", length: 11f, height: 3.5f, At(0f, 115f)),
+        new() { name = "kicker", position = At(6f, 45f), snap = true, build = Kicker,
             snapPoints = new[] { new Vector3(0f, 1.2f, 1.5f) } },
-        new() { name = "box", position = new Vector3(-6f, 0f, 50f), snap = true, build = g => Block(g, new Vector3(3f, 1f, 3f), Wood),
+        new() { name = "box", position = At(-6f, 50f), snap = true, build = g => Block(g, new Vector3(3f, 1f, 3f), Wood),
             snapPoints = new[] { new Vector3(0f, 1f, 1.5f), new Vector3(0f, 1f, -1.5f) } },
-        new() { name = "plank", position = new Vector3(-6f, 0f, 90f), snap = true, build = g => Block(g, new Vector3(1.2f, 0.25f, 6f), DarkWood),
+        new() { name = "plank", position = At(-6f, 90f), snap = true, build = g => Block(g, new Vector3(1.2f, 0.25f, 6f), DarkWood),
             snapPoints = new[] { new Vector3(0f, 0.25f, 3f), new Vector3(0f, 0.25f, -3f) } },
-        new() { name = "barrel", obstacle = true, position = new Vector3(5f, 0f, 95f), looseMass = 25f, build = Barrel },
+        new() { name = "barrel", obstacle = true, position = At(5f, 95f), looseMass = 25f, build = Barrel },
         // The next seven arrived later; a track saved before them gets them back at their default places.
-        new() { name = "cone", obstacle = true, position = new Vector3(3f, 0f, 20f), looseMass = 2f, build = Cone },
-        new() { name = "barrier", obstacle = true, position = new Vector3(-8f, 0f, 140f), build = Barrier },
-        new() { name = "halfPipe", position = new Vector3(0f, 0f, 200f), build = HalfPipe, customScale = true,
+        new() { name = "cone", obstacle = true, position = At(3f, 20f), looseMass = 2f, build = Cone },
+        new() { name = "barrier", obstacle = true, position = At(-8f, 140f), build = Barrier },
+        new() { name = "halfPipe", position = At(0f, 200f), build = HalfPipe, customScale = true,
             scaleX = new Vector2(0.5f, 3f), scaleY = new Vector2(0.75f, 2f), scaleZ = new Vector2(0.75f, 2f) },
-        new() { name = "loop", position = new Vector3(0f, 0f, 260f), build = Loop, customScale = true,
+        new() { name = "loop", position = At(0f, 260f), build = Loop, customScale = true,
             scaleX = new Vector2(0.75f, 2f), scaleY = new Vector2(0.8f, 1.6f), scaleZ = new Vector2(0.8f, 1.6f) },
-        new() { name = "platform", position = new Vector3(-12f, 0f, 170f), snap = true, build = g => Block(g, new Vector3(6f, 2f, 8f), Concrete),
+        new() { name = "platform", position = At(-12f, 170f), snap = true, build = g => Block(g, new Vector3(6f, 2f, 8f), Concrete),
             snapPoints = new[] { new Vector3(0f, 2f, 4f), new Vector3(0f, 2f, -4f) } },
-        Ramp("landingRamp", length: 10f, height: 3.5f, new Vector3(0f, 0f, 140f), yaw: 180f),
-        new() { name = "tyreStack", obstacle = true, position = new Vector3(8f, 0f, 150f), build = TyreStack },
+        Ramp("landingRamp", length: 10f, height: 3.5f, At(0f, 140f), yaw: 180f),
+        new() { name = "tyreStack", obstacle = true, position = At(8f, 150f), build = TyreStack },
     };
 
     static readonly EditTrackTemplate[] city =
     {
-        new() { name = "kerb", position = new Vector3(-4f, 0f, 25f), snap = true, build = g => Block(g, new Vector3(0.3f, 0.15f, 4f), Concrete),
-            snapPoints = new[] { new Vector3(0f, 0f, 2f), new Vector3(0f, 0f, -2f) } },
-        new() { name = "bench", obstacle = true, position = new Vector3(-7f, 0f, 40f), yaw = 90f, build = Bench },
-        new() { name = "busStop", obstacle = true, position = new Vector3(-9f, 0f, 70f), yaw = 90f, build = BusStop },
-        new() { name = "parkedCar", obstacle = true, position = new Vector3(5f, 0f, 55f), build = ParkedCar },
-        new() { name = "container", position = new Vector3(9f, 0f, 100f), build = Container },
-        Ramp("cityRamp", length: 7f, height: 1.5f, new Vector3(0f, 0f, 85f)),
-        new() { name = "planter", obstacle = true, position = new Vector3(-5f, 0f, 120f), build = Planter },
-        new() { name = "roadBarrier", obstacle = true, position = new Vector3(3f, 0f, 135f), build = Barrier },
-        new() { name = "trashBin", obstacle = true, position = new Vector3(-7f, 0f, 150f), looseMass = 15f, build = TrashBin },
+        new() { name = "kerb", position = At(-4f, 25f), snap = true, build = g => Block(g, new Vector3(0.3f, 0.15f, 4f), Concrete),
+            snapPoints = new[] { At(0f, 2f), At(0f, -2f) } },
+        new() { name = "bench", obstacle = true, position = At(-7f, 40f), yaw = 90f, build = Bench },
+        new() { name = "busStop", obstacle = true, position = At(-9f, 70f), yaw = 90f, build = BusStop },
+        new() { name = "parkedCar", obstacle = true, position = At(5f, 55f), build = ParkedCar },
+        new() { name = "container", position = At(9f, 100f), build = Container },
+        Ramp("cityRamp", length: 7f, height: 1.5f, At(0f, 85f)),
+        new() { name = "planter", obstacle = true, position = At(-5f, 120f), build = Planter },
+        new() { name = "roadBarrier", obstacle = true, position = At(3f, 135f), build = Barrier },
+        new() { name = "trashBin", obstacle = true, position = At(-7f, 150f), looseMass = 15f, build = TrashBin },
     };
 
     public static IReadOnlyList<EditTrackTemplate> Get(int collection) => collection == 1 ? city : stuntPark;

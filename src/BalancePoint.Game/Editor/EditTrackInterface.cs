@@ -26,7 +26,6 @@ public sealed class EditTrackInterface : Component
     public Text txtInfo, txtPalette;
     public int paletteIndex;
     readonly Button[] toolButtons = new Button[3];
-    readonly List<Component> raceCameraParts = new();
 
     /// <summary>Builds the editor into the race scene: its manager, gizmo, orbit camera and interface.</summary>
     public static EditTrackInterface Build(Transform canvas)
@@ -102,12 +101,17 @@ public sealed class EditTrackInterface : Component
 
     public override void Start()
     {
-        var cam = Camera.main;
-        if (cam == null) return;
-        // The race camera waits while the track is edited; the orbit camera takes over its object.
-        foreach (var c in cam.gameObject.Components)
-            if (c is not Camera && c is not CameraMovement && c.enabled) { raceCameraParts.Add(c); c.enabled = false; }
-        cmClass = cam.gameObject.GetComponent<CameraMovement>() ?? cam.gameObject.AddComponent<CameraMovement>();
+        raceCamera = Camera.main;
+        if (raceCamera == null) return;
+        // The race camera goes on following the parked bike, unseen; an editor camera of its own flies the orbit.
+        var go = new GameObject("EditorCamera") { tag = Camera.MainCameraTag };
+        var cam = go.AddComponent<Camera>();
+        cam.fieldOfView = raceCamera.fieldOfView;
+        cam.farClipPlane = raceCamera.farClipPlane;
+        cam.nearClipPlane = raceCamera.nearClipPlane;
+        cam.backgroundColor = raceCamera.backgroundColor;
+        raceCamera.enabled = false;
+        cmClass = go.AddComponent<CameraMovement>();
         cmClass.cam = cam;
         cmClass.tgClass = tgClass;
         cmClass.sliderZoom = zoomSlider;
@@ -119,14 +123,10 @@ public sealed class EditTrackInterface : Component
         RefreshPalette();
     }
 
-    public override void Update()
-    {
-        TakeDroppedFile();
-        if (Input.GetKeyDown("return") || Input.GetKeyDown("enter")) { if (PopupManager.Top() == null) Ride(); }
-    }
+    Camera raceCamera;
 
     /// <summary>Where the editing starts: above and behind the first objects, looking down the course.</summary>
-    public Vector3 startFocus = new(0f, 0f, 45f);
+    public Vector3 startFocus = EditTrackCatalogue.CourseOrigin + new Vector3(0f, 0f, 45f);
     public Vector3 startView = new(-0.45f, 0.55f, -1f);
 
     void FrameStart(Camera cam)
@@ -159,6 +159,12 @@ public sealed class EditTrackInterface : Component
     }
 
     readonly List<GameObject> hiddenRaceInterface = new();
+
+    public override void Update()
+    {
+        TakeDroppedFile();
+        if (Input.GetKeyDown("return") || Input.GetKeyDown("enter")) { if (PopupManager.Top() == null) Ride(); }
+    }
 
     /// <summary>A track file dropped onto the window is imported as if picked in the file browser.</summary>
     void TakeDroppedFile()
@@ -214,8 +220,8 @@ public sealed class EditTrackInterface : Component
         if (Game.Current == null || !Game.Current.editingTrack) return;
         tgClass.Deselect();
         editClass.SaveTrack(true);
-        if (cmClass != null) cmClass.enabled = false;
-        foreach (var c in raceCameraParts) c.enabled = true;
+        if (cmClass != null) Destroy(cmClass.gameObject);
+        if (raceCamera != null) raceCamera.enabled = true;
         foreach (var go in hiddenRaceInterface) if (!go.destroyed) go.SetActive(true);
         tgClass.enabled = false;
         Game.Current.FinishEditTrack();
