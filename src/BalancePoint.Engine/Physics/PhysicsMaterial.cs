@@ -10,4 +10,6 @@ public sealed class PhysicsMaterial
     public float staticFriction = 0.6f;
     /// <summary>0 keeps all impact energy out of the rebound, 1 bounces back at full speed.</summary>
     public float bounciness;
+    /// <summary>Share of a wheel's load that holds it back as it rolls on this surface: grass and sand drag, asphalt hardly.</summary>
+    public float rollingResistance;
 }

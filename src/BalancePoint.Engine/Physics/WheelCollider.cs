@@ -202,8 +202,16 @@ public sealed class WheelCollider : Component
         omega0 = spin + dt * motorTorque / inertia;
         float damping = MathF.Max(0f, wheelDampingRate) * dt / inertia;
         omega0 = damping >= 1f ? 0f : omega0 * (1f - damping);
-        brakeStep = MathF.Max(0f, brakeTorque) * dt / inertia;
+        brakeStep = (MathF.Max(0f, brakeTorque) + RollingResistanceTorque()) * dt / inertia;
         if (!float.IsFinite(omega0)) omega0 = 0f;
+    }
+
+    // A soft surface holds the tyre back like a light brake, in proportion to the weight on it.
+    float RollingResistanceTorque()
+    {
+        if (!grounded) return 0f;
+        var m = groundHit.collider?.material;
+        return m == null || m.rollingResistance <= 0f ? 0f : m.rollingResistance * load * r;
     }
 
     internal void PrepareFriction(Rigidbody rb, Quaternion q, Vector3 forward, Vector3 up, Vector3 v, Vector3 w, float dt)

@@ -21,12 +21,14 @@ public class WheelColliderTests
         public WheelCollider RearLeft => wheels[2];
         public WheelCollider RearRight => wheels[3];
 
-        public Rig(float mass, float slopeDegrees = 0f)
+        public Rig(float mass, float slopeDegrees = 0f, float rollingResistance = 0f)
         {
             var ground = new GameObject("ground");
             ground.transform.position = new Vector3(0, -0.5f, 0);
             ground.transform.rotation = Rotation.Euler(-slopeDegrees, 0, 0);
-            ground.AddComponent<BoxCollider>().size = new Vector3(4000, 1, 4000);
+            var slab = ground.AddComponent<BoxCollider>();
+            slab.size = new Vector3(4000, 1, 4000);
+            if (rollingResistance > 0f) slab.material = new PhysicsMaterial("soft") { rollingResistance = rollingResistance };
 
             var car = new GameObject("car");
             car.transform.position = new Vector3(0, 0.8f, 0);
@@ -218,5 +220,24 @@ public class WheelColliderTests
     {
         var curve = new WheelFrictionCurve(0.4f, 1f, 0.8f, 0.5f, 2f);
         Assert.Equal(expected, curve.Evaluate(slip), 3);
+    }
+
+    static float CoastedSpeed(float resistance)
+    {
+        var rig = new Rig(mass: 200f, rollingResistance: resistance);
+        rig.Run(1f);
+        rig.body.velocity = rig.body.transform.forward * 20f;
+        rig.Run(4f);
+        return rig.ForwardSpeed;
+    }
+
+    [Fact]
+    public void A_soft_surface_holds_a_rolling_wheel_back_by_its_load()
+    {
+        float road = CoastedSpeed(0f), grass = CoastedSpeed(0.08f), sand = CoastedSpeed(0.16f);
+        // Grass takes about half a metre a second off each second more than the road; twice the drag, about twice that.
+        Assert.InRange(road - grass, 1.5f, 3.5f);
+        Assert.InRange(grass - sand, 1.5f, 3.5f);
+        Assert.True(sand > 0f);
     }
 }

@@ -65,11 +65,13 @@ public static class RoadSectionBuilder
         return r;
     }
 
-    public static GameObject Solid(Transform parent, string name, Mesh mesh, string tag, int layer)
+    public static GameObject Solid(Transform parent, string name, Mesh mesh, string tag, int layer, PhysicsMaterial material = null)
     {
         var go = new GameObject(name) { tag = tag, layer = layer };
         go.transform.SetParent(parent, false);
-        go.AddComponent<MeshCollider>().sharedMesh = mesh;
+        var c = go.AddComponent<MeshCollider>();
+        c.sharedMesh = mesh;
+        c.material = material ?? Surfaces.ForTag(tag);
         return go;
     }
 
@@ -82,6 +84,7 @@ public static class RoadSectionBuilder
         var box = go.AddComponent<BoxCollider>();
         box.size = size;
         box.isTrigger = trigger;
+        if (!trigger) box.material = Surfaces.ForTag(tag);
         return box;
     }
 
@@ -98,7 +101,7 @@ public static class RoadSectionBuilder
         // and the world holds half the triangles.
         var col = new MeshBuilder();
         col.AddRoadStrip(Coarse(curve.points), o.RoadWidth + o.shoulder * 2f, Color.White);
-        Solid(road.transform, "street", col.ToMesh("street"), o.surfaceTag, Layers.Ground);
+        Solid(road.transform, "street", col.ToMesh("street"), o.surfaceTag, Layers.Ground, o.surfaceMaterial);
     }
 
     static List<Vector3> Coarse(List<Vector3> points)

@@ -18,6 +18,8 @@ public sealed class RoadSectionOptions
     public Material surface;
     public Color surfaceColor = new(0.4f, 0.3f, 0.2f);
     public string surfaceTag = Tags.Street;
+    /// <summary>How the surface drags on a wheel; null takes the usual for its tag.</summary>
+    public Engine.Physics.PhysicsMaterial surfaceMaterial;
     public bool markers = true;
     public bool laneGizmos = true;
     public float laneGizmoSpacing = 20f;

@@ -40,7 +40,7 @@ public static class DirtTrack
         curve.Raise(Height);
         var roads = b.Loop(curve, theme, k => new RoadSectionOptions
         {
-            lanes = 2, laneWidth = 4.5f, shoulder = 0.6f, surface = null, surfaceColor = Dirt, surfaceTag = Tags.offRoad,
+            lanes = 2, laneWidth = 4.5f, shoulder = 0.6f, surface = null, surfaceColor = Dirt, surfaceTag = Tags.offRoad, surfaceMaterial = Surfaces.Dirt,
             vergeWidth = 10f, posts = false, seed = 300 + k, laneGizmoSpacing = 15f,
         }, sectionLength: 150f);
         b.markers.pathGizmos2.AddRange(TrackBuilder.LanePath(roads, 2));
@@ -118,7 +118,7 @@ public static class DirtTrack
         Ribbon.Add(mb, inner, outer, BermColor, Vector3.UnitY);
         var mesh = mb.ToMesh("berm");
         look.Add(mesh, Matrix4x4.Identity);
-        RoadSectionBuilder.Solid(b.root.transform, "berm", mesh, Tags.offRoad, Layers.Ground);
+        RoadSectionBuilder.Solid(b.root.transform, "berm", mesh, Tags.offRoad, Layers.Ground, Surfaces.Dirt);
         // Its back falls to the ground.
         var back = Ribbon.ToGround(curve, side * (edge + width + 3f), -0.05f, from, to);
         Ribbon.Add(look, outer, back, BermColor * 0.92f, Vector3.UnitY);
