@@ -2,6 +2,7 @@ using System.Numerics;
 
 namespace BalancePoint.Game.Bike;
 
+using BalancePoint.Engine.Core;
 using BalancePoint.Engine.Mathematics;
 using BalancePoint.Engine.Physics;
 using BalancePoint.Game.Core;
@@ -14,6 +15,14 @@ public partial class Moto
 {
     /// <summary>The engine blew up: the crash that follows throws the rider higher.</summary>
     public bool broken;
+    /// <summary>What scrapes is a plastic part (it sounds and sparks differently).</summary>
+    public bool scrapingPlastic;
+    /// <summary>Between the foot pegs: the point that scrapes first in a deep lean.</summary>
+    public Transform footPegsPosition;
+
+    /// <summary>Foot pegs touch the road when closer to it than this (m).</summary>
+    const float PegScrapeHeight = 0.06f;
+    const float PegHalfSpan = 0.2f;
 
     /// <summary>
     /// Turns the running bike into a falling wreck: the body takes the pose the picture shows, its weight
@@ -83,11 +92,37 @@ public partial class Moto
 
     public void ClearHit() => hit = false;
 
-    // Step 23: scraping is found again each step by the bike's trigger volumes.
-    internal void ResetScraping() { }
+    // Step 23: no scraping slowly or in the air.
+    internal void ResetScraping()
+    {
+        if (speed < 5f || !grounded) scraping = scrapingPlastic = false;
+        if (!scraping) scrapingPlastic = false;
+    }
 
-    // Step 35: foot-peg sparks in deep leans.
-    internal void UpdateFootPegSparks() { }
+    // Step 35: in a deep lean the foot pegs touch the road and throw sparks.
+    internal void UpdateFootPegSparks()
+    {
+        if (!grounded || crash || speed < 5f || !footPegsScraping || footPegsPosition == null)
+        {
+            scraping2 = false;
+            return;
+        }
+        Vector3 down = -transform.up;
+        for (int i = 0; i < PegSides.Length; i++)
+        {
+            Vector3 point = footPegsPosition.position + footPegsPosition.right * (PegSides[i] * PegHalfSpan);
+            if (!Physics.Raycast(point, down, out RaycastHit hit, 10f, wheelingLayers)) continue;
+            if (hit.distance < PegScrapeHeight && !wheeling)
+            {
+                if (sparkPosition != null) sparkPosition.position = (point + hit.point) * 0.5f;
+                scraping2 = true;
+                return;
+            }
+            scraping2 = false;
+        }
+    }
+
+    static readonly float[] PegSides = { -1f, 1f };
 
     // Step 38: airborne with the wheels above the rider.
     internal void CheckUpsideDown()

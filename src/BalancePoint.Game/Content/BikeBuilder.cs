@@ -87,6 +87,7 @@ public static class BikeBuilder
         root.AddComponent<MotoHitManager>();
         root.AddComponent<MotoSounds>();
         AddRider(rig, moto);
+        BikeScrapeParts.Build(moto, model, tuning, rig);
         if (moto.bicycle)
         {
             var pedalBike = root.AddComponent<Bicycle>();

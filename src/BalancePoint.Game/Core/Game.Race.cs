@@ -180,8 +180,8 @@ public partial class Game
         }
     }
 
-    /// <summary>The bike's effects report a broken bike once hits can break it.</summary>
-    bool IsBikeBroken() => false;
+    /// <summary>A blown engine or a rear body scraped to pieces.</summary>
+    bool IsBikeBroken() => bikeScript != null && bikeScript.broken;
 
     /// <summary>Ends the race with a named result and opens the level-end panel for it.</summary>
     public void FinishRace(string result)

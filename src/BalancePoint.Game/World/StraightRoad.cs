@@ -19,6 +19,8 @@ public static class StraightRoad
     public const float Lanes = 4;
     public static float RoadWidth => LaneWidth * Lanes;
     const float SectionLength = 250f;
+    /// <summary>Trees this far from the road's edge or nearer are solid.</summary>
+    const float SolidTreeReach = 25f;
 
     static readonly Color Asphalt = new(0.2f, 0.2f, 0.22f);
     static readonly Color Shoulder = new(0.3f, 0.29f, 0.27f);
@@ -42,12 +44,13 @@ public static class StraightRoad
         WorldLimits.Add(root, -edge, edge, start, start + length, floorY: -0.02f);
 
         var material = new Material(Color.White) { name = "road" };
+        var obstacles = new ObstacleColliders(root.transform);
         for (float z = start; z < start + length; z += SectionLength)
-            BikeLooks.Renderer(root.transform, "roadSection", Section(z, MathF.Min(SectionLength, start + length - z)), material);
+            BikeLooks.Renderer(root.transform, "roadSection", Section(z, MathF.Min(SectionLength, start + length - z), obstacles), material);
         return root;
     }
 
-    static Mesh Section(float z0, float length)
+    static Mesh Section(float z0, float length, ObstacleColliders obstacles)
     {
         var mb = new MeshBuilder();
         float half = RoadWidth * 0.5f;
@@ -74,15 +77,16 @@ public static class StraightRoad
             {
                 float x = side * (half + 1.6f);
                 mb.AddBox(new Vector3(x, 0.5f, z), new Vector3(0.12f, 1f, 0.12f), Post);
+                obstacles.Add(new Vector3(x, 0.5f, z), new Vector3(0.12f, 1f, 0.12f));
                 mb.AddBox(new Vector3(x - side * 0.065f, 0.85f, z), new Vector3(0.01f, 0.1f, 0.08f), Reflector);
             }
         }
-        AddScenery(mb, z0, length);
+        AddScenery(mb, z0, length, obstacles);
         return mb.ToMesh();
     }
 
     /// <summary>Trees and bushes scattered beside the road, the same every run, so speed and distance read.</summary>
-    static void AddScenery(MeshBuilder mb, float z0, float length)
+    static void AddScenery(MeshBuilder mb, float z0, float length, ObstacleColliders obstacles)
     {
         var random = new System.Random((int)z0 * 7919 + 17);
         float half = RoadWidth * 0.5f;
@@ -101,6 +105,9 @@ public static class StraightRoad
                 float height = 4f + (float)random.NextDouble() * 5f;
                 var leaves = Leaves[random.Next(Leaves.Length)];
                 mb.AddCylinder(new Vector3(x, height * 0.2f, zz), 0.18f, height * 0.4f, Trunk, 6, Axis.Y);
+                // Only trees a rider could reach in a run off the road are solid.
+                if (MathF.Abs(x) - half < SolidTreeReach)
+                    obstacles.Add(new Vector3(x, height * 0.2f, zz), new Vector3(0.32f, height * 0.4f, 0.32f));
                 mb.AddCone(new Vector3(x, height * 0.62f, zz), height * 0.28f, height * 0.75f, leaves, 9, Axis.Y);
             }
         }

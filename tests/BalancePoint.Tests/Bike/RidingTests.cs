@@ -79,7 +79,8 @@ public class RidingTests : IDisposable
         ride.Hold("space");
         float highest = 0f;
         ride.Ride(3f, _ => highest = MathF.Max(highest, ride.moto.wheelieAngle));
-        Assert.True(highest > 120f, $"highest {highest}");
+        // Past the vertical the rider's back meets the road and the bike crashes, before the 120° rule can.
+        Assert.True(highest > 120f || (highest > 90f && ride.moto.crash), $"highest {highest}, crash {ride.moto.crash}");
     }
 
     [Fact]
@@ -128,16 +129,21 @@ public class RidingTests : IDisposable
         ride.Release("w");
         var landings = new List<float>();
         ride.moto.Landed += landings.Add;
+        var hits = ride.moto.GetComponent<MotoHitManager>();
+        float lowest = 100f;
         var rb = ride.moto.rb;
         rb.position += new Vector3(0f, 2f, 0f);
         ride.moto.transform.position = rb.position;
         ride.Ride(0.3f);
         Assert.False(ride.moto.grounded);
-        ride.Ride(2f);
+        ride.Ride(2f, _ => lowest = MathF.Min(lowest, hits.balance));
         Assert.True(ride.moto.grounded);
         Assert.InRange(landings[0], 1.6f, 2.4f);
-        // Every landing (a small rebound included) costs three points of balance a metre.
-        Assert.Equal(100f - landings.Sum() * 3f, ride.moto.GetComponent<MotoHitManager>().balance, 2);
+        // Every landing (a small rebound included) costs three points of balance a metre; time gives it back.
+        float cost = landings.Sum() * 3f;
+        Assert.InRange(lowest, 100f - cost - 0.01f, 100f - cost + 2f * 1.8f);
+        ride.Ride(3f);
+        Assert.Equal(100f, hits.balance);
         Assert.Equal(0f, ride.moto.jumpHeight);
     }
 

@@ -109,7 +109,9 @@ public class CameraViewTests
             Vector3 pos = mc.transform.position, aim = mc.transform.forward;
             if (f > 1 && f - switchedAt > 1)
             {
-                float speed = race.moto.rb.velocity.Length();
+                // After a crash the camera also follows the thrown rider, who may outrun the wreck.
+                var thrown = GameObject.FindObjectOfType<BalancePoint.Game.Rider.Rider>()?.ragdoll;
+                float speed = MathF.Max(race.moto.rb.velocity.Length(), thrown != null ? thrown.rb.velocity.Length() : 0f);
                 Assert.True(Vector3.Distance(pos, lastPos) <= speed * 0.02f * 1.5f + 0.12f,
                     $"frame {f}: moved {Vector3.Distance(pos, lastPos)} at {speed} m/s, view {mc.Switch}, crash {race.moto.crash}");
                 Assert.True(Mathf.Angle(aim, lastAim) <= 6f, $"frame {f}: turned {Mathf.Angle(aim, lastAim)}°, view {mc.Switch}, crash {race.moto.crash}");
@@ -141,7 +143,8 @@ public class CameraViewTests
             Assert.InRange(s.X, 0f, Screen.width);
             Assert.InRange(s.Y, 0f, Screen.height);
         });
-        Assert.InRange(Vector3.Distance(mc.transform.position, race.moto.centerOfMass.position), 3f, 12f);
+        // Far enough to hold the wreck and the thrown rider, who may have slid some metres away from it.
+        Assert.InRange(Vector3.Distance(mc.transform.position, race.moto.centerOfMass.position), 3f, 16f);
     }
 
     [Fact]
