@@ -96,6 +96,7 @@ public class CameraViewTests
         Vector3 lastPos = mc.transform.position, lastAim = mc.transform.forward;
         int switchedAt = -10;
         bool crashed = false;
+        var recent = new Queue<float>();
         Input.SetKey("w", true);
         race.Ride(14f, f =>
         {
@@ -109,9 +110,12 @@ public class CameraViewTests
             Vector3 pos = mc.transform.position, aim = mc.transform.forward;
             if (f > 1 && f - switchedAt > 1)
             {
-                // After a crash the camera also follows the thrown rider, who may outrun the wreck.
+                // After a crash the camera also follows the thrown rider, who may outrun the wreck; after a
+                // hit that stops the bike short it eases off from the speed it had just before.
                 var thrown = GameObject.FindObjectOfType<BalancePoint.Game.Rider.Rider>()?.ragdoll;
-                float speed = MathF.Max(race.moto.rb.velocity.Length(), thrown != null ? thrown.rb.velocity.Length() : 0f);
+                recent.Enqueue(MathF.Max(race.moto.rb.velocity.Length(), thrown != null ? thrown.rb.velocity.Length() : 0f));
+                if (recent.Count > 25) recent.Dequeue();
+                float speed = recent.Max();
                 Assert.True(Vector3.Distance(pos, lastPos) <= speed * 0.02f * 1.5f + 0.12f,
                     $"frame {f}: moved {Vector3.Distance(pos, lastPos)} at {speed} m/s, view {mc.Switch}, crash {race.moto.crash}");
                 Assert.True(Mathf.Angle(aim, lastAim) <= 6f, $"frame {f}: turned {Mathf.Angle(aim, lastAim)}°, view {mc.Switch}, crash {race.moto.crash}");
