@@ -50,15 +50,44 @@ public sealed class Transform
         set => localRotation = Rotation.Euler(value);
     }
 
+    // World pose cached until this transform or an ancestor moves (every move raises the version).
+    int worldVersion = -1;
+    Vector3 worldPosition;
+    Quaternion worldRotation;
+
+    void EnsureWorldPose()
+    {
+        if (worldVersion == version) return;
+        if (parentTransform == null)
+        {
+            worldPosition = pos;
+            worldRotation = rot;
+        }
+        else
+        {
+            worldPosition = parentTransform.TransformPoint(pos);
+            worldRotation = parentTransform.rotation * rot;
+        }
+        worldVersion = version;
+    }
+
     public Vector3 position
     {
-        get => parentTransform == null ? localPosition : parentTransform.TransformPoint(localPosition);
+        get
+        {
+            EnsureWorldPose();
+            return worldPosition;
+        }
         set => localPosition = parentTransform == null ? value : parentTransform.InverseTransformPoint(value);
     }
 
     public Quaternion rotation
     {
-        get => parentTransform == null ? localRotation : parentTransform.rotation * localRotation;
+        get
+        {
+            EnsureWorldPose();
+            return worldRotation;
+        }
         set => localRotation = parentTransform == null ? value : Quaternion.Inverse(parentTransform.rotation) * value;
     }
 
