@@ -71,8 +71,10 @@ public sealed class MotoTrigger : Component
             moto.scrapingPlastic = plastic;
             scraping = true;
         }
+        // In a wheelie the rider's back nears the road well before the over-the-top rule at 120° would
+        // throw him; that rule judges a wheelie, this one a bike going down.
         bool road = other.tag == Tags.Street || other.tag == Tags.offRoad;
-        if (rider && road && !moto.crash) moto.Crash(0f);
+        if (rider && road && !moto.crash && !moto.wheeling) moto.Crash(0f);
     }
 
     void Exit(Collider other)

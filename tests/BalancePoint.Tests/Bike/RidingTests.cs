@@ -112,7 +112,7 @@ public class RidingTests : IDisposable
         ride.Ride(3f);
         float heading = ride.moto.transform.eulerAngles.Y;
         ride.Hold("d");
-        ride.Ride(1f);
+        ride.Ride(0.8f);   // a second of this turn runs off the road into the roadside posts
         float leanMoving = ride.moto.tiltAnglePercent;
         Assert.True(leanStanding <= 12f, $"standing lean {leanStanding}");
         Assert.True(leanMoving < -60f, $"moving lean {leanMoving}");     // steering right leans right

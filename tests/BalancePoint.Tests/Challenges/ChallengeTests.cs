@@ -133,6 +133,9 @@ public class ChallengeTests
         // The finish stands down the straight from wherever the race lined the bikes up.
         f.race.game.raceFinishItem.position = f.race.moto.transform.position + f.race.moto.transform.forward * 250f;
 
+        // The drag lanes of this level lie beyond the test road's edge, on the grass, where riding costs
+        // balance; the gauge is not what this test is about.
+        f.race.moto.GetComponent<BalancePoint.Game.Bike.MotoHitManager>().noFall = true;
         f.Hold("w", true);
         f.race.Ride(1f);
         Assert.True(f.race.game.raceWarmUp);
