@@ -323,32 +323,8 @@ public static partial class DataManager
             Log.Warning("Prefs not saved: no settings object.");
             return false;
         }
-        PlayerPrefs.SetFloat("soundVol", s.soundVol);
-        PlayerPrefs.SetFloat("musicVol", s.musicVol);
-        PlayerPrefs.SetFloat("sensitivity", s.sensitivity);
-        PlayerPrefs.SetInt("bikeDamage", s.bikeDamage);
-        PlayerPrefs.SetInt("controls", Settings.controls);
-        SetBool("findChallenges", s.findChallenges);
-        SetBool("findDelivery", s.findDelivery);
-        SetBool("manualTransmission", s.manualTransmission);
-        SetBool("plateHolder", s.plateHolder);
-        SetBool("turnSignalsFlashing", s.turnSignalsFlashing);
-        SetBool("sticker", s.sticker);
-        PlayerPrefs.SetInt("fireshotLevel", s.fireshotLevel);
-        SetBool("aidedRide", s.aidedRide);
-        SetBool("driftMode", s.driftMode);
-        SetBool("easyWheelie", s.easyWheelie);
-        SetBool("clutch", s.clutch);
-        SetBool("footPegsScraping", s.footPegsScraping);
-        SetBool("rated", s.hasRated);
-        SetBool("subscribed", s.youtubeSubscribed);
-        SetBool("tutorialPassed", s.tutorialPassed);
-        SetBool("passenger", s.passenger);
-        PlayerPrefs.SetInt("cam", Settings.cam);
-        PlayerPrefs.SetInt("riderMaterial", s.riderMaterial);
-        PlayerPrefs.SetInt("customizableBts", s.customizableBts);
-        PlayerPrefs.SetInt("tp", s.timesPlayed);
-        PlayerPrefs.SetString("secretBike", s.secretBike ?? "");
+        for (int i = 0; i < PrefsTable.options.Count; i++) PrefsTable.options[i].Store(s);
+        for (int i = 0; i < PrefsTable.processWide.Count; i++) PrefsTable.processWide[i].Store(s);
         if (IsCareer)
         {
             PlayerPrefs.SetInt("gameMode", LevelManager.careerGameMode);
@@ -362,34 +338,8 @@ public static partial class DataManager
     {
         var s = SettingsObject;
         if (s != null)
-        {
-            s.soundVol = PlayerPrefs.GetFloat("soundVol", 0f);
-            s.musicVol = PlayerPrefs.GetFloat("musicVol", 0f);
-            s.sensitivity = PlayerPrefs.GetFloat("sensitivity", 2f);
-            s.bikeDamage = PlayerPrefs.GetInt("bikeDamage", 2);
-            s.findChallenges = GetBool("findChallenges");
-            s.findDelivery = GetBool("findDelivery");
-            s.manualTransmission = GetBool("manualTransmission");
-            s.plateHolder = GetBool("plateHolder");
-            s.turnSignalsFlashing = GetBool("turnSignalsFlashing");
-            s.sticker = GetBool("sticker");
-            s.fireshotLevel = PlayerPrefs.GetInt("fireshotLevel", 0);
-            s.aidedRide = GetBool("aidedRide");
-            s.driftMode = GetBool("driftMode");
-            s.easyWheelie = GetBool("easyWheelie");
-            s.clutch = GetBool("clutch");
-            s.footPegsScraping = GetBool("footPegsScraping");
-            s.hasRated = GetBool("rated");
-            s.youtubeSubscribed = GetBool("subscribed");
-            s.tutorialPassed = GetBool("tutorialPassed");
-            s.passenger = GetBool("passenger");
-            s.riderMaterial = PlayerPrefs.GetInt("riderMaterial", 0);
-            s.customizableBts = PlayerPrefs.GetInt("customizableBts", 0);
-            s.timesPlayed = PlayerPrefs.GetInt("tp", 0);
-            s.secretBike = PlayerPrefs.GetString("secretBike", "");
-        }
-        Settings.controls = PlayerPrefs.GetInt("controls", 1);
-        Settings.cam = PlayerPrefs.GetInt("cam", 0);
+            for (int i = 0; i < PrefsTable.options.Count; i++) PrefsTable.options[i].Load(s);
+        for (int i = 0; i < PrefsTable.processWide.Count; i++) PrefsTable.processWide[i].Load(s);
 
         int mode = PlayerPrefs.GetInt("gameMode", 1);
         LevelManager.careerGameMode = mode is >= 1 and <= 3 ? mode : 1;
@@ -459,8 +409,6 @@ public static partial class DataManager
         }
     }
 
-    static void SetBool(string key, bool value) => PlayerPrefs.SetInt(key, value ? 1 : 0);
-    static bool GetBool(string key) => PlayerPrefs.GetInt(key, 0) == 1;
 
     // ---- Seeding ----
 

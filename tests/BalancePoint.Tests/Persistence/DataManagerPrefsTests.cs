@@ -51,6 +51,15 @@ public class DataManagerPrefsTests : PersistenceFixture
     }
 
     [Fact]
+    public void Every_option_has_a_key_of_its_own_and_a_save_writes_them_all()
+    {
+        var keys = PrefsTable.options.Concat(PrefsTable.processWide).Select(p => p.key).ToList();
+        Assert.Equal(keys.Count, keys.Distinct().Count());
+        DataManager.SavePrefs();
+        Assert.All(keys, k => Assert.True(PlayerPrefs.HasKey(k), k + " was not saved"));
+    }
+
+    [Fact]
     public void Missing_keys_load_as_their_own_defaults_not_the_objects()
     {
         settings.bikeDamage = 1;
