@@ -49,7 +49,8 @@ public static class RiderAnimations
         /* 4 */ Layer("stand", AnimationBlendMode.Override, null,
                     Held("stand", new Pose("stand").Shift("metarig", 0f, 0.3f, 0.08f).Turn("spine", 22f).Turn("chest", 10f).Turn("neck", -24f))),
         /* 5 */ Layer("stand2", AnimationBlendMode.Override, null,
-                    Held("stand2", new Pose("stand2").Shift("metarig", 0.05f, 0.32f, 0f).Turn("spine", 8f, 0f, -6f).Turn("neck", -8f))),
+                    // Up off the seat and over the bars, so the body stands upright against the sky even with the front wheel high.
+                    Held("stand2", new Pose("stand2").Shift("metarig", 0.05f, 0.4f, 0.14f).Turn("spine", 34f, 0f, -6f).Turn("neck", -30f))),
         /* 6 */ Layer("crossedLegs", AnimationBlendMode.Override, Legs,
                     Held("idle", new Pose("legsFree")),
                     ("crossedLegs", new PoseClip(Seated(), 0.5f).Key(1f, CrossedLegs())),
@@ -72,8 +73,9 @@ public static class RiderAnimations
         /* 15 */ Layer("stand3", AnimationBlendMode.Override, null,
                     Held("stand3", new Pose("stand3").Shift("metarig", 0f, 0.38f, 0.12f).Turn("spine", 18f).Turn("neck", -16f))),
         /* 16 */ Layer("noHands", AnimationBlendMode.Override, Arms,
-                    Held("noHands", new Pose("noHands").Turn("upperArmL", 0f, 0f, -75f).Turn("upperArmR", 0f, 0f, 75f)
-                        .Turn("forearmL", 0f, 0f, -20f).Turn("forearmR", 0f, 0f, 20f))),
+                    // Both arms thrown up in a V over the head: seen from the side, the hands are plainly off the bars.
+                    Held("noHands", new Pose("noHands").Turn("upperArmL", -150f, 0f, -30f).Turn("upperArmR", -150f, 0f, 30f)
+                        .Turn("forearmL", -15f).Turn("forearmR", -15f))),
         /* 17 */ Layer("corte", AnimationBlendMode.Additive, UpperBody,
                     Held("corte", new Pose("corte").Turn("spine", 6f).Turn("neck", -6f))),
         /* 18 */ Layer("stand4", AnimationBlendMode.Override, null,
