@@ -103,6 +103,7 @@ internal sealed class DesktopApp
         {
             var loop = new GameLoop();
             Platform.isDesktop = true;
+            Links.Opener = BrowserLink.Open;
             Screen.fullScreen = IsWindowFullscreen();
             RenderTestScene.Register(loop);
             TrafficTestScene.Register(loop);
@@ -122,6 +123,7 @@ internal sealed class DesktopApp
             targets.Dispose();
             renderer.Dispose();
             TextMetrics.Backend = null;
+            Links.Opener = null;
             atlas.Dispose();
             UnloadFont(font);
             sound?.Dispose();
@@ -286,6 +288,11 @@ internal sealed class DesktopApp
             case InputScript.Kind.Quit:
                 quitRequested = true;
                 break;
+            case InputScript.Kind.Popup:
+                if (PopupManager.OpenByName(step.text, step.mouseAction)) break;
+                Log.Error("script: no popup named '" + step.text + "' could open at frame " + step.frame);
+                scriptFailures++;
+                break;
             case InputScript.Kind.Click:
                 if (UiDrawerCall.Click(step.text)) break;
                 Log.Error("script: no active button named '" + step.text + "' to click at frame " + step.frame);
@@ -343,10 +350,12 @@ internal sealed class DesktopApp
         }
     }
 
+    /// <summary>The F3 figures sit at the bottom left, clear of the ride's help lines along the top.</summary>
     static void DrawStats(string text, Rl.Font font)
     {
-        DrawRectangle(8, 8, 760, 60, new Rl.Color(0, 0, 0, 160));
-        DrawTextEx(font, text, new Vector2(16, 13), 20, TextSpacing(20), Rl.Color.White);
+        int top = GetScreenHeight() - 68;
+        DrawRectangle(8, top, 760, 60, new Rl.Color(0, 0, 0, 160));
+        DrawTextEx(font, text, new Vector2(16, top + 5), 20, TextSpacing(20), Rl.Color.White);
     }
 
     /// <summary>Frames the frame-time report leaves out: the scene is built, shaders compile and code warms up.</summary>

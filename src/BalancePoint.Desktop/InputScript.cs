@@ -17,6 +17,7 @@ using BalancePoint.Engine.UI;
 /// at 47 mouse 700 360 up    release
 /// at 50 tap 640 360         press and release the left button there over two frames
 /// at 50 screenshot /tmp/a.png
+/// at 55 popup popupSell        open a popup of the scene by its name, with an optional subject after it
 /// at 200 quit               stop the run here
 /// at 60 expect scene race                       the open scene (checked before the frame's input)
 /// at 60 expect button btBuy                     a button a player could press now
@@ -28,7 +29,7 @@ using BalancePoint.Engine.UI;
 /// </summary>
 internal sealed class InputScript
 {
-    internal enum Kind { Key, Click, Mouse, Tap, Screenshot, Quit, Expect }
+    internal enum Kind { Key, Click, Mouse, Tap, Screenshot, Quit, Expect, Popup }
 
     internal readonly record struct Step(int frame, Kind kind, string text, bool down, Vector2 position, string mouseAction,
         string[] words = null, string where = null);
@@ -84,6 +85,10 @@ internal sealed class InputScript
                     break;
                 case "expect":
                     script.steps.Add(ParseExpect(frame, t, line, Where()));
+                    break;
+                case "popup":
+                    if (t.Length < 4) throw new FormatException(Where() + "expected 'popup NAME [SUBJECT]'");
+                    script.steps.Add(new Step(frame, Kind.Popup, t[3], false, default, t.Length > 4 ? string.Join(' ', t[4..]) : ""));
                     break;
                 case "quit":
                     script.steps.Add(new Step(frame, Kind.Quit, null, false, default, null));

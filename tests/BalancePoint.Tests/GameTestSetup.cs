@@ -7,6 +7,7 @@ using BalancePoint.Engine.Storage;
 using BalancePoint.Game.Core;
 using BalancePoint.Game.Persistence;
 using BalancePoint.Game.UI;
+using BalancePoint.Game.UI.Popups;
 
 /// <summary>Puts the game's process-wide state back to a first run, with its files in a temporary folder.</summary>
 public static class GameTestSetup
@@ -16,6 +17,9 @@ public static class GameTestSetup
         Directory.CreateDirectory(dataDir);
         DataFolder.SetRoot(dataDir);
         PlayerPrefs.ReloadFromDisk();
+        // A test's ride is not a first ride: the tutorial would hold the bike back and pause the race.
+        // Tests of the tutorial turn it back on.
+        PopupTutorial.offered = false;
         Settings.ResetProcessState();
         DataManager.ResetProcessState();
         Game.ResetFinishData(true);

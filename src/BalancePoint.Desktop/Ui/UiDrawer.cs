@@ -161,8 +161,10 @@ public static unsafe class UiDrawer
         float top = BlockTop(txt.alignment, box, layout.lines.Count * lineHeight);
         var main = ToRl(c);
         var rim = ToRl(new Color(txt.outlineColor.r, txt.outlineColor.g, txt.outlineColor.b, txt.outlineColor.a * c.a));
-        float rimWidth = MathF.Max(1f, MathF.Round(px * 0.06f));
-        float bold = txt.fontStyle == FontStyle.Bold ? MathF.Max(1f, MathF.Round(px * 0.035f)) : 0f;
+        // Rim and bold are drawn as offset copies. Kept within a few pixels (and the bold filled in pixel steps)
+        // they merge into one shape, so a large or fading text never shows ghost copies of itself.
+        float rimWidth = Math.Clamp(MathF.Round(px * 0.04f), 1f, 3f);
+        float bold = txt.fontStyle == FontStyle.Bold ? Math.Clamp(MathF.Round(px * 0.035f), 1f, 6f) : 0f;
 
         for (int i = 0; i < layout.lines.Count; i++)
         {
@@ -196,7 +198,7 @@ public static unsafe class UiDrawer
             if (cp != ' ' && cp != '\t')
             {
                 DrawTextCodepoint(face, cp, new Vector2(x, at.Y), px, color);
-                if (bold > 0f) DrawTextCodepoint(face, cp, new Vector2(x + bold, at.Y), px, color);
+                for (float b = 1f; b <= bold; b++) DrawTextCodepoint(face, cp, new Vector2(x + b, at.Y), px, color);
             }
             x += Advance(cp) * scale + spacing;
         }

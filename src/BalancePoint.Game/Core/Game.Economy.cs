@@ -184,7 +184,7 @@ public partial class Game
         levelMoneyBanked += b;
         DataManager.m += b;
         DataManager.SaveGame();
-        RaceEndPanel.Refresh();
+        RefreshLevelFinishPopup();
     }
 
     public float GetBonusReward() => levelMoney + Whole(levelMoney * 0.5f);

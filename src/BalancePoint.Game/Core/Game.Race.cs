@@ -100,6 +100,7 @@ public partial class Game
         string key = IsTutorial() ? "tutorial" : IsFreeGame() ? "freeRide" : "start";
         string english = IsTutorial() ? "TUTORIAL" : IsFreeGame() ? "FREE RIDE" : "GO!";
         CreateIntroText(Text(key, english));
+        NoteRideStart();
         timerIsRunning = true;
         raceStart = true;
         preRace = false;
@@ -149,7 +150,7 @@ public partial class Game
     /// <summary>"P" pauses and resumes; it is read even while game time stands still.</summary>
     void CheckPauseKey()
     {
-        if (Input.GetKeyDown("p")) PausePanel.Toggle(this);
+        if (Input.GetKeyDown("p")) TogglePause();
     }
 
     /// <summary>Forwards a stunt to the rider; ignored after a crash or while the buttons are being arranged.</summary>
@@ -232,7 +233,6 @@ public partial class Game
         Log.Info("FinishRace " + finishResult);
     }
 
-    public void OpenLevelFinishPopup() => RaceEndPanel.Show(finishResult);
 
     /// <summary>Starts a drag race against <see cref="opponentBike"/> to <see cref="raceFinishItem"/>.</summary>
     public void StartDragRace()

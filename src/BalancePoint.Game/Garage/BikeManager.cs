@@ -15,6 +15,7 @@ using BalancePoint.Game.Levels;
 using BalancePoint.Game.Persistence;
 using BalancePoint.Game.Scenes;
 using BalancePoint.Game.World;
+using BalancePoint.Game.UI;
 
 /// <summary>
 /// Turns a bike index into a live bike: in the garage it stands on the turntable with its name, price and
@@ -182,13 +183,24 @@ public sealed class BikeManager : Component
         }
         else
         {
-            SetActive(imgLock, true);
+            // Any bike for sale can simply be bought; the badge only says when the money is short, and the
+            // buy button then looks it (a press still makes the money blink).
+            bool affordable = DataManager.m >= bikePrice;
+            SetActive(imgLock, career && !affordable);
+            var lockText = imgLock != null ? imgLock.GetComponentInChildren<Text>(true) : null;
+            if (lockText != null) lockText.text = Game.Text("notEnoughMoney", "Not enough money.");
             SetActive(btSell, false);
             SetActive(btBuy, true);
             if (txtBuy != null) txtBuy.text = BikesManager.Tr("buyFor", "BUY FOR $ ") + price;
+            var buyLook = btBuy != null ? btBuy.GetComponent<Image>() : null;
+            if (buyLook != null) buyLook.color = affordable || !career ? BuyColor : BuyShortColor;
+            if (buyLook != null && txtBuy != null) txtBuy.color = UiFactory.ReadableTextOn(buyLook.color);
             SetActive(btGo, false);
         }
     }
+
+    static readonly Color BuyColor = new(0.2f, 0.65f, 0.3f);
+    static readonly Color BuyShortColor = new(0.28f, 0.3f, 0.32f);
 
     static void SetActive(Component c, bool on)
     {
@@ -241,25 +253,17 @@ public sealed class BikeManager : Component
     /// <summary>The sell button: asks first, since a sale cannot be undone.</summary>
     public void OpenPopupSell()
     {
-        if (GameObject.Find(popupSell) != null || !BikesManager.IsBikeUnlocked(bike)) return;
-        var canvas = UiFactory.CreateCanvas(popupSell, 50).transform;
-        UiFactory.CreatePanel(canvas, "bg", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero, new Color(0f, 0f, 0f, 0.6f));
-        UiFactory.CreatePanel(canvas, "panel", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(620f, 300f),
-            SceneCommon.PanelColor);
-        UiFactory.CreateText(canvas, "txtSellQuestion", BikesManager.SetBikeName(bike) + "\n" +
-            BikesManager.Tr("sellFor", "SELL FOR $ ") + BikesManager.Plain(bikeSellPrice) + "?", 36, Color.White, TextAnchor.MiddleCenter,
-            new Vector2(0.5f, 0.5f), new Vector2(0f, 50f), new Vector2(580f, 130f));
-        int sold = bike;
-        SceneCommon.MenuButton(canvas, "btSellYes", BikesManager.Tr("yes", "YES"), new Vector2(0.5f, 0.5f), new Vector2(-140f, -85f), () =>
-        {
-            Destroy(canvas.gameObject);
-            if (!BikesManager.SellBike(sold)) return;
-            unlocked = false;
-            UpdateLockedUnlocked();
-            FindObjectOfType<BikesManager>()?.SetBts();
-        }, new Vector2(220f, 76f));
-        UiFactory.CreateButton(canvas, "btSellNo", BikesManager.Tr("no", "NO"), new Vector2(0.5f, 0.5f), new Vector2(140f, -85f),
-            new Vector2(220f, 76f), () => Destroy(canvas.gameObject));
+        if (!BikesManager.IsBikeUnlocked(bike)) return;
+        FindObjectOfType<PopupManager>()?.CreatePopupSell(bike);
+    }
+
+    /// <summary>The sale, once the player said yes.</summary>
+    public void ConfirmSell(int sold)
+    {
+        if (!BikesManager.SellBike(sold)) return;
+        unlocked = false;
+        UpdateLockedUnlocked();
+        FindObjectOfType<BikesManager>()?.SetBts();
     }
 
     // ---- Vehicles that pass through each other ----

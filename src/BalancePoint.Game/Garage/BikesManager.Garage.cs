@@ -155,12 +155,14 @@ public partial class BikesManager
         }
         SetPartButton(btExhaust, "1/" + exhaustsCount, exhaustsCount >= 2);
         SetPartButton(btWheel, "1/" + wheelSetsCount, wheelSetsCount >= 2);
-        SetPartButton(btFront, "1/" + frontsCount, frontsCount > 0, hideWhenOff: true);
-        SetPartButton(btMirrors, "1/" + maxMirror, maxMirror > 0, hideWhenOff: true);
+        SetPartButton(btFront, frontsCount > 0 ? "1/" + frontsCount : Game.Text("none", "NONE"), frontsCount > 0);
+        SetPartButton(btMirrors, maxMirror > 0 ? "1/" + maxMirror : Game.Text("none", "NONE"), maxMirror > 0);
         SetPartButton(btPlateHolder, null, false);
         SetPartButton(btTurnSignals, null, false);
         int fireshot = setClass != null ? setClass.fireshotLevel : 0;
-        SetPartButton(btFireshot, fireshot.ToString(CultureInfo.InvariantCulture), !moto.bicycle);
+        // Flames from the exhaust, off or in two strengths.
+        string flames = fireshot == 0 ? Game.Text("txtEasyWheelie0", "OFF") : fireshot.ToString(CultureInfo.InvariantCulture) + "/2";
+        SetPartButton(btFireshot, moto.bicycle ? Game.Text("none", "NONE") : flames, !moto.bicycle);
         SetPartButton(btSticker, null, false);
         Invoke(SetBikeAlert, 0.02f);
     }

@@ -89,13 +89,19 @@ public partial class BikesManager : Component
 
     public static string SetBikeName(int bike) => BikeCatalogue.Get(bike).name;
 
-    /// <summary>Year, power and cylinders, e.g. "2014 - 77 HP - 4 Cylinders".</summary>
+    /// <summary>
+    /// Year, power and cylinders, e.g. "2014 - 77 HP - 4 Cylinders": only what is known (no "? HP"), and a
+    /// pedal bike's "pedal power" instead of an engine of nothing.
+    /// </summary>
     public static string SetBikeDescr(int bike)
     {
         var e = BikeCatalogue.Get(bike);
+        string text = e.year.ToString(CultureInfo.InvariantCulture);
+        if (e.cylinders == 0) return text + " - " + Game.Text("pedalPower", "pedal power");
+        if (e.hp != "?" && e.hp.Length > 0) text += " - " + e.hp + " " + Game.Text("hp", "HP");
         string word = Translate.GetTranslation("cylinder");
-        if (e.cylinders != 1 && e.cylinders != 0) word += "s";
-        return e.year + " - " + e.hp + " HP - " + e.cylinders + " " + word;
+        if (e.cylinders != 1) word += "s";
+        return text + " - " + e.cylinders.ToString(CultureInfo.InvariantCulture) + " " + word;
     }
 
     /// <summary>Position of the bike in the current order, or -1 when the order does not show it.</summary>
@@ -214,12 +220,11 @@ public partial class BikesManager : Component
         PlayMoney();
         DataManager.maxMoneyEarnTemp += minMoney - DataManager.m;
         DataManager.m = minMoney;
+        FindObjectOfType<BikeManager>()?.UpdateLockedUnlocked();
     }
 
     /// <summary>Where the free-reward popup opens once the popup factory has it.</summary>
-    static void OpenPopupFreeReward()
-    {
-    }
+    static void OpenPopupFreeReward() => FindObjectOfType<PopupManager>()?.CreatePopupFreeReward();
 
     static void PlayMoney() => FindObjectOfType<AudioManager>()?.Play("money");
 

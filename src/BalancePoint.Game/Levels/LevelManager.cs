@@ -8,6 +8,7 @@ using BalancePoint.Game.Core;
 using BalancePoint.Game.Garage;
 using BalancePoint.Game.Persistence;
 using BalancePoint.Game.Scenes;
+using BalancePoint.Game.UI;
 
 /// <summary>
 /// The level number and the career game mode shared by the world and the save game, and the level-select
@@ -46,7 +47,6 @@ public class LevelManager : Component
     public GameObject btsLevels;
     public Text txtGameMode;
     /// <summary>The "is your bike fast enough" question for the raceway.</summary>
-    public GameObject panelSpeedCheck;
 
     public static bool isFree => Settings.gameType == 1;
 
@@ -58,8 +58,8 @@ public class LevelManager : Component
             DataManager.LoadGame(false);
             DataManager.SetLevels();
             if (txtGameMode != null) txtGameMode.text = Game.Text("tracks", "TRACKS");
+            FindObjectOfType<PopupManager>()?.CreatePopupGameMode();
         }
-        panelSpeedCheck?.SetActive(false);
     }
 
     public static int GetSavedScore(int level, int mode)
@@ -78,29 +78,25 @@ public class LevelManager : Component
         _ => false,
     };
 
-    /// <summary>A level button: the raceway asks first when the bike is slow, every other level starts at once.</summary>
+    /// <summary>
+    /// A level button: a free ride is set up first (not the editable tracks), the raceway asks first (it goes straight on with a fast
+    /// bike), every other level starts at once.
+    /// </summary>
     public void SelectLevel(int n)
     {
-        if (n == raceLevel && BikesManager.playerSpeedRate < raceLevelSpeedRate && panelSpeedCheck != null)
+        var popups = FindObjectOfType<PopupManager>();
+        if (isFree && popups != null && !LevelInfo.For(n).editable)
+        {
+            popups.CreatePopupFreeGame(n);
+            return;
+        }
+        if (n == raceLevel && popups != null)
         {
             HideBtsLevels();
-            panelSpeedCheck.SetActive(true);
+            if (popups.CreatePopupCancelContinue(n) == null) ShowBtsLevels();
             return;
         }
         GoToLevel(n);
-    }
-
-    /// <summary>The speed question answered with "go anyway".</summary>
-    public void ConfirmSpeedCheck()
-    {
-        panelSpeedCheck?.SetActive(false);
-        GoToLevel(raceLevel);
-    }
-
-    public void CancelSpeedCheck()
-    {
-        panelSpeedCheck?.SetActive(false);
-        ShowBtsLevels();
     }
 
     public static void GoToLevel(int n)
@@ -126,6 +122,13 @@ public class LevelManager : Component
     {
         gameModeClicked = false;
         SceneCommon.Control?.GoToScene(SceneNames.levels);
+    }
+
+    /// <summary>The mode button of the level list: the mode question again, without leaving the scene.</summary>
+    public void OpenGameMode()
+    {
+        gameModeClicked = false;
+        FindObjectOfType<PopupManager>()?.CreatePopupGameMode();
     }
 
     public void HideBtsLevels() => btsLevels?.SetActive(false);

@@ -7,6 +7,7 @@ using BalancePoint.Engine.Storage;
 using BalancePoint.Game.Core;
 using BalancePoint.Game.Garage;
 using BalancePoint.Game.Levels;
+using BalancePoint.Game.UI;
 
 /// <summary>
 /// The player's progress for the whole run: money, the per-bike, per-level and stunt maps, the custom tracks
@@ -297,12 +298,13 @@ public static partial class DataManager
     }
 
     /// <summary>
-    /// Tells the player the save was refused ("moneyTooHigh" when the balance grew too much). Until the real
-    /// popup exists it is the plain storage message; the game goes on either way.
+    /// Tells the player the save was refused ("moneyTooHigh" when the balance grew too much): the refused-save
+    /// popup in this scene, and the storage notice, which still tells it when the scene is on its way out.
     /// </summary>
     public static void ShowHackedPopup()
     {
         string subject = moneyToohigh ? "moneyTooHigh" : "hacked";
+        GameObject.FindObjectOfType<PopupManager>()?.CreatePopupHacked(subject);
         StorageReport.Add(StorageFault.Refused, GetFilePath(SaveFile.FileName),
             "save refused (" + subject + "): the balance " + m + " failed the money check");
     }

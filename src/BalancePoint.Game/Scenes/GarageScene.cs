@@ -112,35 +112,46 @@ public static class GarageScene
             new Vector2(200f, 54f), new Color(0.6f, 0.1f, 0.08f, 0.9f));
         lockImg.GetComponent<Image>().cornerRadius = 12f;
         lockImg.GetComponent<Image>().raycastTarget = false;
-        UiFactory.CreateText(lockImg.transform, "txtLocked", BikesManager.Tr("locked", "LOCKED"), 28, Color.White, TextAnchor.MiddleCenter,
-            new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200f, 54f));
+        lockImg.GetComponent<RectTransform>().sizeDelta = new Vector2(340f, 54f);
+        var lockText = UiFactory.CreateText(lockImg.transform, "txtLocked", BikesManager.Tr("locked", "LOCKED"), 26, Color.White,
+            TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(320f, 50f)).GetComponent<Text>();
+        lockText.resizeTextForBestFit = true;
 
         gm.btPrev = UiFactory.CreateButton(canvas, "btPrev", "<", new Vector2(0f, 0.5f), new Vector2(70f, 0f), new Vector2(90f, 130f),
             null, UiFactory.DefaultButtonColor).GetComponent<Button>();
         gm.btNext = UiFactory.CreateButton(canvas, "btNext", ">", new Vector2(1f, 0.5f), new Vector2(-70f, 0f), new Vector2(90f, 130f),
             null, UiFactory.DefaultButtonColor).GetComponent<Button>();
 
-        SceneCommon.MenuButton(canvas, "btRide", "RIDE", new Vector2(1f, 0f), new Vector2(-220f, 80f), () => Manager?.ChooseBike());
+        Translate.Bind(SceneCommon.MenuButton(canvas, "btRide", "RIDE", new Vector2(1f, 0f), new Vector2(-220f, 80f),
+            () => Manager?.ChooseBike()).gameObject, "goRace");
         SceneCommon.MenuButton(canvas, "btBuy", "BUY", new Vector2(1f, 0f), new Vector2(-220f, 80f), () => Manager?.CheckBuyBike(),
             new Vector2(340f, 84f)).GetComponent<Image>().color = new Color(0.2f, 0.65f, 0.3f);
         UiFactory.CreateButton(canvas, "btSell", "SELL", new Vector2(1f, 0f), new Vector2(-220f, 170f), new Vector2(300f, 60f),
             () => Manager?.OpenPopupSell());
-        SceneCommon.MenuButton(canvas, "btBack", "BACK", new Vector2(0f, 0f), new Vector2(170f, 80f),
-            () => SceneCommon.Control.GoToScene(SceneNames.intro), new Vector2(240f, 72f));
+        var back = SceneCommon.MenuButton(canvas, "btBack", "BACK", new Vector2(0f, 0f), new Vector2(170f, 80f),
+            () => SceneCommon.Control.GoToScene(SceneNames.intro), new Vector2(240f, 72f)).gameObject;
+        Translate.Bind(back, "back");
+
+        // A dark strip under the part buttons, so their captions never sit on the turntable's ring.
+        UiFactory.CreatePanel(canvas, "partsBar", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(-60f, 95f), new Vector2(572f, 106f),
+            new Color(0.07f, 0.08f, 0.1f, 0.85f)).GetComponent<Image>().cornerRadius = 14f;
 
         // The part buttons: what each part offers shows as "choice/choices".
         (string name, string caption)[] parts =
         {
-            ("btExhaust", "EXHAUST"), ("btWheel", "WHEELS"), ("btMirrors", "MIRRORS"), ("btFront", "FRONT"), ("btFireshot", "FIRESHOT"),
+            ("btExhaust", "exhaust"), ("btWheel", "wheels"), ("btMirrors", "mirrors"), ("btFront", "front"), ("btFireshot", "fireshot"),
         };
         var buttons = new Button[parts.Length];
         for (int i = 0; i < parts.Length; i++)
         {
-            float x = (i - (parts.Length - 1) * 0.5f) * 118f - 60f;
-            UiFactory.CreateText(canvas, "txt" + parts[i].name[2..], parts[i].caption, 16, Caption, TextAnchor.MiddleCenter,
-                new Vector2(0.5f, 0f), new Vector2(x, 118f), new Vector2(116f, 24f));
+            float x = (i - (parts.Length - 1) * 0.5f) * 112f - 60f;
+            var caption = UiFactory.CreateText(canvas, "txt" + parts[i].name[2..], parts[i].caption.ToUpperInvariant(), 16, Caption,
+                TextAnchor.MiddleCenter, new Vector2(0.5f, 0f), new Vector2(x, 124f), new Vector2(108f, 24f)).GetComponent<Text>();
+            caption.resizeTextForBestFit = true;
+            caption.wrap = false;
+            caption.gameObject.AddComponent<Translate>().id = parts[i].caption;
             buttons[i] = UiFactory.CreateButton(canvas, parts[i].name, "1/1", new Vector2(0.5f, 0f), new Vector2(x, 74f),
-                new Vector2(106f, 56f), null).GetComponent<Button>();
+                new Vector2(100f, 56f), null).GetComponent<Button>();
         }
         gm.btExhaust = buttons[0];
         gm.btWheel = buttons[1];

@@ -13,14 +13,12 @@ using BalancePoint.Game.UI;
 
 /// <summary>
 /// Level selection, for the career ("levels") and the free game ("levelsFree"): a button per level, the
-/// career's mode row, the raceway's speed question and the way back to the garage.
+/// career's mode and the way back to the garage. The questions on the way (mode, raceway, free ride) are popups.
 /// </summary>
 public static class LevelsScene
 {
     static readonly Color LevelColor = new(0.2f, 0.24f, 0.32f);
     static readonly Color ModeOn = new(0.95f, 0.55f, 0.1f);
-    static readonly Color ModeOff = new(0.22f, 0.23f, 0.27f);
-    static readonly Color ModeLocked = new(0.14f, 0.15f, 0.17f);
 
     public static void Build(Scene scene, bool free)
     {
@@ -39,63 +37,77 @@ public static class LevelsScene
         var bts = UiFactory.CreateUiObject(canvas, "btsLevels");
         bts.GetComponent<RectTransform>().Stretch();
         manager.btsLevels = bts;
-        var size = new Vector2(270f, 120f);
-        for (int n = 1; n <= LevelManager.levelsCount; n++)
-        {
-            int level = n;
-            int row = n <= 4 ? 0 : 1;
-            int inRow = row == 0 ? 4 : 3;
-            int col = row == 0 ? n - 1 : n - 5;
-            float x = (col - (inRow - 1) * 0.5f) * 295f;
-            float y = 110f - row * 145f;
-            string label = n + "  " + LevelInfo.For(n).name;
-            var bt = UiFactory.CreateButton(bts.transform, "btLevel" + n, label, new Vector2(0.5f, 0.5f), new Vector2(x, y), size,
-                () => manager.SelectLevel(level), LevelColor);
-            bt.AddComponent<LevelLabel>().level = n;
-        }
-        if (!free) BuildModeRow(bts.transform);
-
-        manager.panelSpeedCheck = BuildSpeedCheck(canvas, manager);
+        BuildPages(bts.transform, manager);
+        if (!free) BuildModeRow(bts.transform, manager);
         var back = SceneCommon.MenuButton(canvas, "btBack", "BACK", new Vector2(0f, 0f), new Vector2(200f, 90f),
             () => SceneCommon.Control.GoToScene(SceneNames.bikes), new Vector2(240f, 72f)).gameObject;
         Translate.Bind(back, "back");
     }
 
-    static void BuildModeRow(Transform parent)
+    /// <summary>Levels the first page holds: the roads. The editable tracks have a page of their own.</summary>
+    const int roadLevels = 5;
+
+    /// <summary>
+    /// The level buttons on pages side by side: the roads first, the player's own tracks on the next page.
+    /// A drag, the arrow keys, the wheel or the side arrows turn the page; dots show where you are.
+    /// </summary>
+    static void BuildPages(Transform parent, LevelManager manager)
     {
-        var caption = UiFactory.CreateText(parent, "txtMode", "MODE", 26, new Color(0.75f, 0.77f, 0.8f), TextAnchor.MiddleRight,
-            new Vector2(0.5f, 0f), new Vector2(-330f, 190f), new Vector2(140f, 40f));
-        Translate.Bind(caption, "mode");
-        for (int mode = 1; mode <= 3; mode++)
+        var pages = UiFactory.CreatePanel(parent, "pagesLevels", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero, Color.Clear);
+        var first = Page(pages.transform, "page1", 0);
+        var second = Page(pages.transform, "page2", 1);
+        var size = new Vector2(270f, 120f);
+        for (int n = 1; n <= LevelManager.levelsCount; n++)
         {
-            int m = mode;
-            bool open = LevelManager.IsModeUnlocked(m);
-            var color = m == LevelManager.careerGameMode ? ModeOn : open ? ModeOff : ModeLocked;
-            string label = open ? m.ToString() : m + " (locked)";
-            var bt = UiFactory.CreateButton(parent, "btMode" + m, label, new Vector2(0.5f, 0f), new Vector2(-170f + (m - 1) * 190f, 190f),
-                new Vector2(170f, 60f), null, color);
-            var text = bt.transform.Find("Text")?.gameObject;
-            bt.GetComponent<Button>().onClick.AddListener(() =>
-            {
-                if (m == LevelManager.careerGameMode) return;
-                if (!LevelManager.ChangeGameMode(m)) TxtAnimate.FlashText(text, 10);
-            });
+            int level = n;
+            bool road = n <= roadLevels;
+            int row = road ? (n <= 3 ? 0 : 1) : 0;
+            int inRow = road ? (row == 0 ? 3 : roadLevels - 3) : LevelManager.levelsCount - roadLevels;
+            int col = road ? (row == 0 ? n - 1 : n - 4) : n - roadLevels - 1;
+            float x = (col - (inRow - 1) * 0.5f) * 295f;
+            float y = road ? 110f - row * 145f : 40f;
+            string label = n + "  " + LevelInfo.For(n).name;
+            var bt = UiFactory.CreateButton(road ? first : second, "btLevel" + n, label, new Vector2(0.5f, 0.5f), new Vector2(x, y), size,
+                () => manager.SelectLevel(level), LevelColor);
+            bt.AddComponent<LevelLabel>().level = n;
         }
+        var swiper = pages.AddComponent<PageSwiper>();
+        swiper.totalPages = 2;
+        var dots = new Image[2];
+        for (int i = 0; i < dots.Length; i++)
+        {
+            dots[i] = UiFactory.CreatePanel(parent, "dotPage" + (i + 1), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f),
+                new Vector2((i - 0.5f) * 34f, 252f), new Vector2(16f, 16f), Color.White).GetComponent<Image>();
+            dots[i].cornerRadius = 8f;
+            dots[i].raycastTarget = false;
+        }
+        void ShowPage(int page)
+        {
+            for (int i = 0; i < dots.Length; i++) dots[i].color = i + 1 == page ? ModeOn : new Color(1f, 1f, 1f, 0.35f);
+        }
+        ShowPage(PageSwiper.currentPage);
+        swiper.PageChanged += ShowPage;
+        UiFactory.CreateButton(parent, "btPrevPage", "<", new Vector2(0f, 0.5f), new Vector2(60f, 40f), new Vector2(80f, 120f),
+            swiper.GoToPrevPage, LevelColor);
+        UiFactory.CreateButton(parent, "btNextPage", ">", new Vector2(1f, 0.5f), new Vector2(-60f, 40f), new Vector2(80f, 120f),
+            swiper.GoToNextPage, LevelColor);
     }
 
-    static GameObject BuildSpeedCheck(Transform canvas, LevelManager manager)
+    /// <summary>One page: the panel's own size, <paramref name="index"/> widths to the right of the first.</summary>
+    static Transform Page(Transform pages, string name, int index)
     {
-        var root = UiFactory.CreatePanel(canvas, "panelSpeedCheck", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero,
-            new Color(0f, 0f, 0f, 0.55f));
-        var box = UiFactory.CreatePanel(root.transform, "panel", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero,
-            new Vector2(700f, 320f), SceneCommon.PanelColor);
-        box.GetComponent<Image>().cornerRadius = 24f;
-        UiFactory.CreateText(box.transform, "txtBikeTooSlow", Game.Text("bikeTooSlow", "Your bike may be too slow for the raceway.\nRide it anyway?"),
-            32, Color.White, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0f, -100f), new Vector2(640f, 140f));
-        SceneCommon.MenuButton(box.transform, "btContinue", "RIDE", new Vector2(0.5f, 0f), new Vector2(-150f, 70f),
-            manager.ConfirmSpeedCheck, new Vector2(250f, 76f));
-        UiFactory.CreateButton(box.transform, "btCancel", "CANCEL", new Vector2(0.5f, 0f), new Vector2(150f, 70f),
-            new Vector2(250f, 76f), manager.CancelSpeedCheck);
-        return root;
+        // Clear, yet it catches the finger, so a drag anywhere on the page reaches the swiper.
+        var page = UiFactory.CreatePanel(pages, name, new Vector2(index, 0f), new Vector2(index + 1, 1f), Vector2.Zero, Vector2.Zero, Color.Clear);
+        return page.transform;
+    }
+
+    /// <summary>The career's mode, and the button that asks for another.</summary>
+    static void BuildModeRow(Transform parent, LevelManager manager)
+    {
+        var caption = UiFactory.CreateText(parent, "txtMode", "MODE", 26, new Color(0.75f, 0.77f, 0.8f), TextAnchor.MiddleRight,
+            new Vector2(0.5f, 0f), new Vector2(-110f, 190f), new Vector2(200f, 40f));
+        Translate.Bind(caption, "mode");
+        UiFactory.CreateButton(parent, "btGameMode", LevelManager.careerGameMode.ToString(), new Vector2(0.5f, 0f), new Vector2(60f, 190f),
+            new Vector2(110f, 60f), manager.OpenGameMode, ModeOn);
     }
 }

@@ -14,6 +14,7 @@ using BalancePoint.Game.Rider;
 using BalancePoint.Game.UI;
 using BalancePoint.Game.UI.Stunts;
 using BalancePoint.Game.Traffic;
+using BalancePoint.Game.UI.Popups;
 using BalancePoint.Game.World;
 
 /// <summary>The riding scene: a lit road to the horizon, the player's bike, the chase camera and the HUD.</summary>
@@ -49,5 +50,6 @@ public static class RaceScene
         if (LevelInfo.For(LevelManager.level).editable) EditTrackInterface.Build(canvas);
         StuntManager.BuildRaceButtons(canvas);
         ChallengeScene.Add(camGo.transform);
+        PopupTutorial.OpenIfDue();
     }
 }

@@ -14,7 +14,7 @@ using BalancePoint.Game.Core;
 /// the energy bar at the top right; the money of the wheelie in progress and its angle over the road; and a
 /// line for the law's messages.
 /// </summary>
-public sealed class MotoUI : Component
+public sealed partial class MotoUI : Component
 {
     public Text txtSpeed;
     public Text txtGear;
@@ -90,6 +90,7 @@ public sealed class MotoUI : Component
 
         BuildTop(canvas, ui);
         BuildWheelie(canvas, ui);
+        BuildRace(canvas, ui);
         return ui;
     }
 
@@ -175,7 +176,7 @@ public sealed class MotoUI : Component
     public override void Start()
     {
         Game.Message += ShowMessage;
-        if (Game.IsFreeGame()) txtLevelMoney.gameObject.SetActive(false);
+        if (Game.IsFreeGame()) ShowFreeRideBar();
     }
 
     public override void OnDestroy() => Game.Message -= ShowMessage;
@@ -212,6 +213,7 @@ public sealed class MotoUI : Component
         energyGroup.alpha = Mathf.MoveTowards(energyGroup.alpha, showEnergy ? 1f : 0.35f, energyFadeRate * Time.unscaledDeltaTime);
 
         UpdateWheelieTexts();
+        UpdateRace();
     }
 
     void UpdateWheelieTexts()
@@ -219,13 +221,14 @@ public sealed class MotoUI : Component
         bool career = !Game.IsFreeGame();
         bool running = Game.raceStart && !Game.raceFinish;
         bool rearLifted = moto.rlAngle >= 1f && moto.rlAngle <= moto.overRlAngle;
-        bool show = career && running && (moto.timeWheeling > 0.1f || rearLifted);
+        // The angle reads in a free ride too; only the money belongs to the career.
+        bool show = running && (moto.timeWheeling > 0.1f || rearLifted);
         bool challengeRuns = Game.challengeTime || Game.challengePath || Game.challengeCombo;
-        txtWheelieMoney.gameObject.SetActive(show && !challengeRuns);
+        txtWheelieMoney.gameObject.SetActive(show && career && !challengeRuns);
         txtWheelieAngle.gameObject.SetActive(show);
         if (show)
         {
-            txtWheelieMoney.text = game.WheelieMoneyText();
+            if (career) txtWheelieMoney.text = game.WheelieMoneyText();
             float angle = moto.wheeling ? moto.wheelieAngle : moto.rlAngle;
             txtWheelieAngle.text = angleText.For(Mathf.RoundToInt(angle));
             txtWheelieAngle.color = AngleColor();

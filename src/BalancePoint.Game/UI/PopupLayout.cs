@@ -14,7 +14,7 @@ using BalancePoint.Engine.UI;
 public static class PopupLayout
 {
     public static readonly Color Dim = new(0f, 0f, 0f, 0.55f);
-    public static readonly Color BoxColor = new(0.08f, 0.09f, 0.12f, 0.97f);
+    public static readonly Color BoxColor = new(0.08f, 0.09f, 0.12f, 1f);
     public static readonly Color BodyColor = new(0.86f, 0.88f, 0.92f);
     public static readonly Color Primary = new(0.95f, 0.55f, 0.1f);
     public static readonly Color Secondary = new(0.24f, 0.26f, 0.32f);

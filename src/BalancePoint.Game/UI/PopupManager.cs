@@ -7,6 +7,7 @@ using BalancePoint.Engine.Input;
 using BalancePoint.Engine.Mathematics;
 using BalancePoint.Engine.UI;
 using BalancePoint.Game.Core;
+using BalancePoint.Game.Persistence;
 using BalancePoint.Game.UI.Popups;
 
 /// <summary>
@@ -17,6 +18,31 @@ using BalancePoint.Game.UI.Popups;
 public sealed class PopupManager : Component
 {
     public PopupTemplate popupMessage = PopupMessage.template;
+    public PopupTemplate popupPause = PopupPause.template;
+    public PopupTemplate popupLevelFinish = PopupLevelFinish.template;
+    public PopupTemplate popupGameType = PopupGameType.template;
+    public PopupTemplate popupGameMode = PopupGameMode.template;
+    public PopupTemplate popupFreeGame = PopupFreeGame.template;
+    public PopupTemplate popupCancelContinue = PopupCancelContinue.template;
+    public PopupTemplate popupGps = PopupGps.template;
+    public PopupTemplate popupRate = PopupRate.template;
+    public PopupTemplate popupLinks = PopupLinks.template;
+    public PopupTemplate popupHacked = PopupHacked.template;
+    public PopupTemplate popupSell = PopupSell.template;
+    public PopupTemplate popupFreeReward = PopupFreeReward.template;
+    public PopupTemplate popupTutorial = PopupTutorial.template;
+
+    // Popups of features still to come: the calls that open them are in place, and the buttons that lead to
+    // them hide while their template is missing.
+    public PopupTemplate popupConfig;
+    public PopupTemplate popupWatchAd;
+    public PopupTemplate popupStunts;
+    public PopupTemplate popupColor;
+    public PopupTemplate popupLoadTexture;
+    public PopupTemplate popupGift;
+
+    /// <summary>Seconds after a closed rating offer before it may be offered again.</summary>
+    public float SecsShowPopupRateAfter = 600f;
 
     /// <summary>The popup opened last.</summary>
     public GameObject instance;
@@ -72,17 +98,82 @@ public sealed class PopupManager : Component
     public static PopupMessage Message(string message, bool autoHide) =>
         FindObjectOfType<PopupManager>()?.CreatePopupMessage(message, autoHide);
 
+    /// <summary>
+    /// Opens a popup of the catalogue by its name, as the scene's own code would (scripted runs and the
+    /// screenshots of every popup use it). False when the name is unknown or the popup cannot open here.
+    /// </summary>
+    public static bool OpenByName(string name, string subject = "")
+    {
+        var manager = FindObjectOfType<PopupManager>();
+        if (manager == null) return false;
+        var game = Game.Current;
+        switch (name)
+        {
+            case PopupMessage.templateName:
+                return manager.CreatePopupMessage(string.IsNullOrEmpty(subject) ? "txtLoadingFile" : subject, false) != null;
+            case PopupPause.templateName:
+                game?.TogglePause();
+                break;
+            case PopupLevelFinish.templateName:
+                if (game == null) return false;
+                game.FinishRace(string.IsNullOrEmpty(subject) ? "fell" : subject);
+                game.OpenLevelFinishPopup();
+                break;
+            default:
+                var template = manager.TemplateNamed(name);
+                if (template == null || manager.OpenPopup(template) == null) return false;
+                manager.SetPopupSubject(subject);
+                break;
+        }
+        return IsOpen(name);
+    }
+
+    /// <summary>The template field of that name, for popups opened without settings of their own.</summary>
+    public PopupTemplate TemplateNamed(string name)
+    {
+        foreach (var field in typeof(PopupManager).GetFields())
+            if (field.FieldType == typeof(PopupTemplate) && field.GetValue(this) is PopupTemplate t && t.name == name) return t;
+        return null;
+    }
+
+    /// <summary>Puts the popups back over a text just added to the canvas (a race announcement never covers a box).</summary>
+    public static void BringPopupsToFront()
+    {
+        var canvas = GameObject.Find("Canvas")?.transform;
+        if (canvas == null) return;
+        int count = canvas.childCount;
+        var popups = new List<Transform>();
+        for (int i = 0; i < count; i++)
+            if (canvas.GetChild(i).gameObject.GetComponent<PopupObject>() != null) popups.Add(canvas.GetChild(i));
+        foreach (var p in popups) p.SetAsLastSibling();
+        GameObject.Find("txtDebug")?.transform.SetAsLastSibling();
+    }
+
+    static Transform cachedCanvas;
+    static GameLoop cachedLoop;
+
+    /// <summary>The scene's "Canvas", looked up again only when the scene changed (the search walks every object).</summary>
+    static Transform CanvasOfScene()
+    {
+        if (cachedCanvas == null || cachedCanvas.gameObject.destroyed || cachedLoop != GameLoop.Current || !cachedCanvas.gameObject.activeInHierarchy)
+        {
+            cachedCanvas = GameObject.Find("Canvas")?.transform;
+            cachedLoop = GameLoop.Current;
+        }
+        return cachedCanvas;
+    }
+
     /// <summary>The popup drawn on top that still takes presses, or null.</summary>
     public static PopupObject Top()
     {
-        var canvas = GameObject.Find("Canvas")?.transform;
+        var canvas = CanvasOfScene();
         if (canvas == null) return null;
         for (int i = canvas.childCount - 1; i >= 0; i--)
         {
             var child = canvas.GetChild(i).gameObject;
             if (!child.activeInHierarchy || child.destroyed) continue;
             var popup = child.GetComponent<PopupObject>();
-            if (popup != null && !popup.isClosing) return popup;
+            if (popup != null && !popup.isClosing && popup.takesKeys) return popup;
         }
         return null;
     }
@@ -126,58 +217,93 @@ public sealed class PopupManager : Component
         if (loading != null) Destroy(loading);
     }
 
-    /// <summary>The rate-the-game offer arrives with the popups.</summary>
-    public void CheckOpenPopupRate() { }
 
-    public const string popupGameType = "popupGameType";
-
-    /// <summary>Career or free ride: the choice leads to the garage; back closes the question and reloads the start.</summary>
+    /// <summary>Career or free ride, from the start screen.</summary>
     public GameObject CreatePopupGameType()
     {
         if (Settings.instance != null) Settings.instance.gameTypeShown = true;
-        var existing = GameObject.Find(popupGameType);
-        if (existing != null) return existing;
-        var canvas = GameObject.Find("Canvas")?.transform;
-        if (canvas == null) return null;
-        var root = UiFactory.CreatePanel(canvas, popupGameType, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero,
-            new Color(0.02f, 0.02f, 0.04f, 0.7f));
-        var box = UiFactory.CreatePanel(root.transform, "box", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero,
-            new Vector2(760f, 420f), new Color(0.09f, 0.1f, 0.13f, 0.97f));
-        box.GetComponent<Image>().cornerRadius = 22f;
-        UiFactory.CreateText(box.transform, "txtGameType", Translated("gameMode", "HOW DO YOU WANT TO RIDE?"), 40, Color.White,
-            TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(700f, 60f));
-        GameTypeButton(box.transform, "btCareer", Translated("career", "CAREER"), "Earn money, buy bikes, keep your progress.",
-            new Vector2(-180f, 10f), 0, new Color(0.95f, 0.55f, 0.1f));
-        GameTypeButton(box.transform, "btFree", Translated("freeGame", "FREE RIDE"), "Every bike, nothing saved.",
-            new Vector2(180f, 10f), 1, new Color(0.2f, 0.55f, 0.85f));
-        UiFactory.CreateButton(box.transform, "btBackGameType", Translated("back", "BACK"), new Vector2(0.5f, 0f), new Vector2(0f, 60f),
-            new Vector2(220f, 64f), CloseGameType);
-        return root;
+        return OpenPopup(popupGameType);
     }
 
-    static void GameTypeButton(Transform box, string name, string label, string hint, Vector2 pos, int gameType, Color color)
+    public GameObject CreatePopupGameMode() => OpenPopup(popupGameMode);
+
+    /// <summary>The free ride's set-up before <paramref name="theme"/>.</summary>
+    public GameObject CreatePopupFreeGame(int theme)
     {
-        UiFactory.CreateButton(box, name, label, new Vector2(0.5f, 0.5f), pos, new Vector2(300f, 110f), () => ChooseGameType(gameType), color);
-        UiFactory.CreateText(box, name + "Hint", hint, 18, new Color(0.8f, 0.82f, 0.86f), TextAnchor.UpperCenter,
-            new Vector2(0.5f, 0.5f), pos + new Vector2(0f, -85f), new Vector2(320f, 50f));
+        var go = OpenPopup(popupFreeGame);
+        if (go != null) go.GetComponent<PopupFreeGame>().theme = theme;
+        return go;
     }
 
-    static void ChooseGameType(int gameType)
+    /// <summary>The raceway's question before <paramref name="level"/> (it goes straight on with a fast bike).</summary>
+    public GameObject CreatePopupCancelContinue(int level)
     {
-        Settings.gameType = gameType;
-        FindObjectOfType<SceneControl>()?.GoToScene(SceneNames.bikes);
+        var go = OpenPopup(popupCancelContinue);
+        if (go != null) go.GetComponent<PopupCancelContinue>().level = level;
+        return go;
     }
 
-    static void CloseGameType()
+    public GameObject CreatePopupGps() => OpenPopup(popupGps);
+
+    public GameObject CreatePopupLinks(string kind)
     {
-        if (Settings.instance != null) Settings.instance.gameTypeShown = false;
-        FindObjectOfType<SceneControl>()?.GoToScene(SceneNames.intro);
+        var go = OpenPopup(popupLinks);
+        if (go != null) SetPopupSubject(kind);
+        return go;
     }
 
-    /// <summary>The text of a key, or the English text while the translation table is not filled.</summary>
-    static string Translated(string key, string english)
+    /// <summary>A refused save: "moneyTooHigh" when the balance grew too fast.</summary>
+    public GameObject CreatePopupHacked(string subject)
     {
-        string text = Translate.GetTranslation(key);
-        return text == key ? english : text;
+        var go = OpenPopup(popupHacked);
+        if (go != null) SetPopupSubject(subject);
+        return go;
     }
+
+    public GameObject CreatePopupSell(int bike)
+    {
+        var go = OpenPopup(popupSell);
+        if (go != null) go.GetComponent<PopupSell>().bike = bike;
+        return go;
+    }
+
+    public GameObject CreatePopupFreeReward() => OpenPopup(popupFreeReward);
+
+    /// <summary>The options screen, with the calling scene's name; nothing until the options exist.</summary>
+    public GameObject CreatePopupConfig(string subject)
+    {
+        var go = OpenPopup(popupConfig);
+        if (go != null) SetPopupSubject(subject);
+        return go;
+    }
+
+    /// <summary>A rewarded advert offer ("goToLevel", "fillTheTank", …); nothing until the adverts exist.</summary>
+    public GameObject CreatePopupWatchAd(string subject, int level = 0)
+    {
+        var go = OpenPopup(popupWatchAd);
+        if (go != null) SetPopupSubject(subject);
+        return go;
+    }
+
+    /// <summary>
+    /// The rating offer, at a scene start: never once rated; otherwise one start in seven, in the garage or the
+    /// level list, and not sooner than <see cref="SecsShowPopupRateAfter"/> after it was last closed.
+    /// </summary>
+    public void CheckOpenPopupRate()
+    {
+        var s = Settings.instance;
+        if (s == null || s.hasRated) return;
+        int draw = Random.Range(0, 7);
+        if (!ShouldOfferRate(draw, DataManager.scene, Time.unscaledTime, s.popupRateClosedAt, SecsShowPopupRateAfter)) return;
+        OpenPopup(popupRate);
+    }
+
+    public static bool ShouldOfferRate(int draw, string scene, float now, float closedAt, float wait) =>
+        draw == 1 && (scene == SceneNames.bikes || scene == SceneNames.levels) && now - closedAt > wait;
+
+    /// <summary>A floating text of a reward or a verdict; see <see cref="RewardText"/>.</summary>
+    public GameObject CreateTxtItem(string item, float value, float yPos) => RewardText.Create(item, value, yPos);
+
+    /// <summary>The near-miss text: points for passing close to a car, orange from 40 points.</summary>
+    public GameObject CreateTxtClose(float x, int points) => RewardText.CreateClose(x, points);
 }

@@ -21,6 +21,9 @@ public sealed class PopupObject : Component
     /// <summary>What Esc or the gamepad's B does; without one it closes the popup.</summary>
     public Action back;
 
+    /// <summary>Whether Enter, Esc and Tab go to this popup when it is on top.</summary>
+    public bool takesKeys = true;
+
     /// <summary>Seconds of the open and close animation: quick, but long enough to see the popup arrive.</summary>
     public float animTime = 0.16f;
     /// <summary>Scale the box starts from when opening (and shrinks to when closing).</summary>
@@ -31,6 +34,7 @@ public sealed class PopupObject : Component
     float shown;          // 0 hidden … 1 fully open
     float closeTime;
     bool closing;
+    bool settled;
 
     public bool isClosing => closing;
 
@@ -53,7 +57,9 @@ public sealed class PopupObject : Component
             }
         }
         else if (shown < 1f) shown = MathF.Min(1f, shown + Time.unscaledDeltaTime / animTime);
+        else if (settled) return;
         Apply();
+        settled = shown >= 1f && !closing;
     }
 
     void Apply()

@@ -44,7 +44,8 @@ public sealed class TxtAnimate : Component
 
     public override void Update()
     {
-        float step = animSpeed * Time.deltaTime;
+        // Unscaled: a text caught by the pause still finishes instead of hanging, frozen, behind the popup.
+        float step = animSpeed * Time.unscaledDeltaTime;
         if (fadeIn)
         {
             float final = customFinalScale != 0f ? customFinalScale : DefaultFadeInFinal;
@@ -59,6 +60,7 @@ public sealed class TxtAnimate : Component
         {
             float final = customFinalScale != 0f ? customFinalScale : DefaultFadeOutFinal;
             transform.localScale += new Vector3(step);
+            FadeWithGrowth(final);
             if (transform.localScale.X >= final)
             {
                 fadeOut = false;
@@ -68,6 +70,23 @@ public sealed class TxtAnimate : Component
     }
 
     void SetScale(float scale) => transform.localScale = new Vector3(scale);
+
+    Text text;
+    float startAlpha = -1f, growFrom;
+
+    /// <summary>A text on its way out thins as it grows, so it never covers what is behind it at full strength.</summary>
+    void FadeWithGrowth(float final)
+    {
+        text ??= GetComponent<Text>();
+        if (text == null) return;
+        if (startAlpha < 0f)
+        {
+            startAlpha = text.color.a;
+            growFrom = transform.localScale.X;
+        }
+        float t = final > growFrom ? Mathf.Clamp01((transform.localScale.X - growFrom) / (final - growFrom)) : 1f;
+        text.color = text.color.WithAlpha(startAlpha * (1f - t * t));
+    }
 
     /// <summary>A bold outlined text that pops out and fades away: race starts, rewards.</summary>
     public static GameObject CreateFadingText(Transform canvas, string name, string text, int fontSize, Color color,
@@ -83,6 +102,7 @@ public sealed class TxtAnimate : Component
         anim.customStartScale = 1f;
         anim.customFinalScale = finalScale;
         anim.animSpeed = speed;
+        PopupManager.BringPopupsToFront();
         return go;
     }
 

@@ -8,6 +8,7 @@ using BalancePoint.Game.Core;
 using BalancePoint.Game.Persistence;
 using BalancePoint.Game.Scenes;
 using BalancePoint.Game.UI;
+using BalancePoint.Game.UI.Popups;
 using BalancePoint.Tests;
 
 /// <summary>Start-up, the first-start redirect and the banking done by every scene change.</summary>
@@ -137,7 +138,7 @@ public class SceneFlowTests : IDisposable
         GameScenes.Boot(loop, SceneNames.intro);
         loop.RunFrames(2);
         Assert.True(UiTest.Click("btStart"));
-        Assert.NotNull(GameObject.Find(PopupManager.popupGameType));
+        Assert.NotNull(GameObject.Find(PopupGameType.templateName));
         Assert.True(UiTest.Click("btFree"));
         loop.RunFrames(3);
         Assert.Equal(SceneNames.bikes, loop.Scenes.ActiveScene.name);
@@ -146,11 +147,11 @@ public class SceneFlowTests : IDisposable
         Assert.True(UiTest.Click("btBack"));
         loop.RunFrames(3);
         Assert.Equal(SceneNames.intro, loop.Scenes.ActiveScene.name);
-        Assert.NotNull(GameObject.Find(PopupManager.popupGameType));     // asked again at once
+        Assert.NotNull(GameObject.Find(PopupGameType.templateName));     // asked again at once
 
         Assert.True(UiTest.Click("btBackGameType"));
         loop.RunFrames(3);
         Assert.Equal(SceneNames.intro, loop.Scenes.ActiveScene.name);
-        Assert.Null(GameObject.Find(PopupManager.popupGameType));
+        Assert.Null(GameObject.Find(PopupGameType.templateName));
     }
 }

@@ -21,8 +21,18 @@ public class BikeCatalogueTests : GarageFixture
 
         Assert.Equal(e.name, BikesManager.SetBikeName(bike));
         Assert.StartsWith(e.year + " - ", descr);
-        Assert.Contains(" " + e.hp + " HP", descr);
-        Assert.EndsWith(e.cylinders > 1 ? " Cylinders" : " Cylinder", descr);   // one cylinder, or none on a pedal bike
+        // Only what is known: no "? HP", and a pedal bike is pedal powered rather than "0 HP - 0 Cylinder".
+        Assert.DoesNotContain("?", descr);
+        if (e.cylinders == 0)
+        {
+            Assert.EndsWith(" - pedal power", descr);
+            Assert.DoesNotContain("HP", descr);
+        }
+        else
+        {
+            if (e.hp != "?") Assert.Contains(" " + e.hp + " HP", descr);
+            Assert.EndsWith(e.cylinders > 1 ? " Cylinders" : " Cylinder", descr);
+        }
         Assert.True(BikesManager.GetBikePrice(bike) > 0f);
     }
 

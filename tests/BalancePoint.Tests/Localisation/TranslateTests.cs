@@ -71,6 +71,14 @@ public class TranslateTests : IDisposable
             foreach (var t in GameObject.FindObjectsOfType<Translate>(includeInactive: true))
                 if (t.id.Length > 0) yield return t.id;
         }
+        // Every popup of the catalogue, opened over the ride and started.
+        var loop = Scene(SceneNames.race, Translate.Spanish);
+        var manager = GameObject.FindObjectOfType<PopupManager>();
+        foreach (var field in typeof(PopupManager).GetFields())
+            if (field.GetValue(manager) is PopupTemplate template) manager.OpenPopup(template);
+        loop.RunFrames(3);
+        foreach (var t in GameObject.FindObjectsOfType<Translate>(includeInactive: true))
+            if (t.id.Length > 0) yield return t.id;
         foreach (string key in PopupCatalogueKeys()) yield return key;
     }
 

@@ -6,6 +6,7 @@ using BalancePoint.Engine.Input;
 using BalancePoint.Game.Bike;
 using BalancePoint.Game.Core;
 using BalancePoint.Game.UI;
+using BalancePoint.Game.UI.Popups;
 
 public class CrashTests
 {
@@ -22,7 +23,7 @@ public class CrashTests
         Assert.True(race.moto.stop);
         Assert.True(Game.raceFinish);
         race.Ride(1.5f);
-        var panel = GameObject.FindObjectOfType<RaceEndPanel>();
+        var panel = GameObject.FindObjectOfType<PopupLevelFinish>();
         Assert.NotNull(panel);
         Assert.Equal("fell", race.game.finishResult);
     }

@@ -5,6 +5,7 @@ using BalancePoint.Engine.Core;
 using BalancePoint.Engine.Input;
 using BalancePoint.Game.Core;
 using BalancePoint.Game.UI;
+using BalancePoint.Game.UI.Popups;
 
 public class PauseKeyTests
 {
@@ -25,13 +26,13 @@ public class PauseKeyTests
         Tap(race, "p");
         Assert.True(Game.paused);
         Assert.Equal(0f, Time.timeScale);
-        Assert.NotNull(GameObject.Find(PausePanel.objectName));
+        Assert.NotNull(GameObject.Find(PopupPause.templateName));
         var held = race.moto.transform.position;
         race.loop.RunFrames(50);
         Assert.Equal(held, race.moto.transform.position);
 
         Tap(race, "p");
-        Assert.Null(GameObject.Find(PausePanel.objectName));
+        Assert.Null(GameObject.Find(PopupPause.templateName));
         Assert.InRange(Time.timeScale, 0.09f, 0.5f);
         race.loop.RunFrames(400);
         Assert.Equal(1f, Time.timeScale);

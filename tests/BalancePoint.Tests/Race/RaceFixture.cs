@@ -7,6 +7,7 @@ using BalancePoint.Game.Bike;
 using BalancePoint.Game.Core;
 using BalancePoint.Game.Levels;
 using BalancePoint.Game.Scenes;
+using BalancePoint.Game.UI.Popups;
 using BalancePoint.Tests;
 
 /// <summary>The race scene booted headless with a fresh save, run until the intro is over and the race runs.</summary>
@@ -16,9 +17,11 @@ public sealed class RaceFixture : IDisposable
     public readonly GameLoop loop;
 
     /// <param name="beforeBoot">Progress to hold before the race scene is built (a chosen bike, an upgrade).</param>
-    public RaceFixture(int level = 1, bool free = false, Action beforeBoot = null)
+    /// <param name="tutorial">A first ride: the tutorial of level 1 is offered.</param>
+    public RaceFixture(int level = 1, bool free = false, Action beforeBoot = null, bool tutorial = false)
     {
         GameTestSetup.FreshRun(dataDir);
+        PopupTutorial.offered = tutorial;
         beforeBoot?.Invoke();
         Settings.gameType = free ? 1 : 0;
         LevelManager.level = level;

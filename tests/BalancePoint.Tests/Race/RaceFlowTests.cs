@@ -10,6 +10,7 @@ using BalancePoint.Game.Levels;
 using BalancePoint.Game.Persistence;
 using BalancePoint.Game.Scenes;
 using BalancePoint.Game.UI;
+using BalancePoint.Game.UI.Popups;
 
 /// <summary>The race's start, its named ends and game time: pause and the gradual resume.</summary>
 public class RaceFlowTests
@@ -57,7 +58,7 @@ public class RaceFlowTests
         else race.game.FinishRace(result);
         race.loop.Tick(0.02f);
         Assert.Equal(result, race.game.finishResult);
-        Assert.Equal(afterAPause, UiTest.Find<RaceEndPanel>(RaceEndPanel.objectName) == null);
+        Assert.Equal(afterAPause, UiTest.Find<PopupLevelFinish>(PopupLevelFinish.templateName) == null);
         race.Ride(1f);
         Assert.Equal(title, UiTest.Find<Text>("txtTitle").text);
         Assert.Equal(result == "fined" ? 0f : 200f, Game.levelMoney);   // a fine takes the race's money

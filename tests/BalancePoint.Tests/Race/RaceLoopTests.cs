@@ -50,7 +50,14 @@ public class RaceLoopTests : IDisposable
         float balance = DataManager.m;
         int saves = DataManager.saveCount;
         Press(loop, "btRide", free ? SceneNames.levelsFree : SceneNames.levels);
-        Press(loop, "btLevel2", SceneNames.race);
+        if (free)
+        {
+            // A free ride is set up first: traffic, other bikes, one or two ways.
+            Assert.True(UiTest.Click("btLevel2"));
+            loop.RunFrames(2);
+            Press(loop, "btConfirmFreeGame", SceneNames.race);
+        }
+        else Press(loop, "btLevel2", SceneNames.race);
         Assert.Equal(2, LevelManager.level);
 
         for (int i = 0; i < 200 && !Game.raceStart; i++) loop.Tick(0.02f);

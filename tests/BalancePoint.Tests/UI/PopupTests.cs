@@ -87,6 +87,7 @@ public class PopupTests
         Assert.Same(first, second);
         Assert.Equal(1, CountNamed(PopupMessage.templateName));
         Assert.Equal("second", first.txtMessage.text);
+        Assert.Equal(shell.canvas.childCount - 1, first.transform.GetSiblingIndex());
         Assert.Same(first.GetComponent<PopupObject>(), PopupManager.Top());
     }
 

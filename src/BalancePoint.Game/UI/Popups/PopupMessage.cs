@@ -29,6 +29,11 @@ public sealed class PopupMessage : Component
     static void Build(GameObject root)
     {
         var box = PopupLayout.Box(root, new Vector2(680f, 210f), pos: new Vector2(0f, -185f), anchor: new Vector2(0.5f, 1f));
+        // A thin accent rim: a message often lands on another popup and must not melt into it.
+        box.gameObject.GetComponent<Image>().color = PopupLayout.Primary;
+        var inner = UiFactory.CreatePanel(box, "inner", Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(-6f, -6f),
+            new Color(0.12f, 0.13f, 0.17f));
+        inner.GetComponent<Image>().cornerRadius = 19f;
         var message = root.AddComponent<PopupMessage>();
         message.txtMessage = PopupLayout.Label(box, "txtMessage", "", 28f, new Vector2(640f, 110f), 30, Color.White);
         message.txtMessage.resizeTextMinSize = 16;
@@ -40,7 +45,8 @@ public sealed class PopupMessage : Component
     public override void Start()
     {
         popup = GetComponent<PopupObject>();
-        if (popup != null && txtMessage.text.Length == 0) txtMessage.text = popup.subject;
+        if (popup == null) return;
+        if (txtMessage.text.Length == 0) txtMessage.text = popup.subject;
     }
 
     /// <summary>A second message reuses the box: new text, new hiding rule, the count starts again.</summary>
