@@ -58,12 +58,21 @@ public static class Buildings
                     bool lit = night && random.NextDouble() < 0.45;
                     var c = lit ? LitWindow : Window;
                     Vector3 at = axisX ? new Vector3(along, y, sign * (size.Z * 0.5f + 0.03f)) : new Vector3(sign * (size.X * 0.5f + 0.03f), y, along);
-                    Vector3 s = axisX ? new Vector3(1.6f, 1.5f, 0.06f) : new Vector3(0.06f, 1.5f, 1.6f);
-                    mb.AddBox(p + at, s, c);
+                    Vector3 outward = axisX ? new Vector3(0f, 0f, sign) : new Vector3(sign, 0f, 0f);
+                    Pane(mb, p + at, outward, c);
                 }
             }
         }
         Solid(solids, p + Vector3.UnitY * size.Y * 0.5f, size, Quaternion.Identity);
+    }
+
+    // A window is a flat pane on the facade: four corners, not a box, since a city has thousands of them.
+    static void Pane(MeshBuilder mb, Vector3 centre, Vector3 outward, Color color)
+    {
+        Vector3 across = Vector3.Cross(Vector3.UnitY, outward) * 0.8f, up = Vector3.UnitY * 0.75f;
+        Vector3 a = centre - across - up, b = centre - across + up, c = centre + across + up, d = centre + across - up;
+        if (Vector3.Dot(Vector3.Cross(b - a, c - a), outward) < 0f) (b, d) = (d, b);
+        mb.AddQuad(a, b, c, d, color);
     }
 
     /// <summary>A church: a long nave and a square tower with a spire, the village's landmark.</summary>

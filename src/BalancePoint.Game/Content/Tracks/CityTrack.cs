@@ -64,9 +64,12 @@ public static class CityTrack
             for (int bz = 0; bz < 4; bz++)
             {
                 var centre = new Vector3(-Pitch * 1.5f + bx * Pitch, 0f, -Pitch * 1.5f + bz * Pitch);
-                if (bx == 3 && bz == 0) GasStation(b, blocks, solids.transform, centre);
-                else if (bx == 0 && bz == 3) Park(b, blocks, centre);
-                else CityBlock(blocks, solids.transform, centre, night, random);
+                // A mesh per block, so the blocks behind the camera are left out of the frame.
+                var block = new MeshBuilder();
+                if (bx == 3 && bz == 0) GasStation(b, block, solids.transform, centre);
+                else if (bx == 0 && bz == 3) Park(b, block, centre);
+                else CityBlock(block, solids.transform, centre, night, random);
+                RoadSectionBuilder.Renderer(solids.transform, "block", block.ToMesh("block"), RoadSectionBuilder.Plain);
             }
         lights.Finish();
         RoadSectionBuilder.Renderer(b.root.transform, "streets", floor.ToMesh("streets"), RoadSectionBuilder.Plain).castShadows = false;
