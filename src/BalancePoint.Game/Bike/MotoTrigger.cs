@@ -30,7 +30,11 @@ public sealed class MotoTrigger : Component
 
     const float ProbeHeadroom = 0.5f;
 
+    /// <summary>Sparks start this far above the surface the part scrapes.</summary>
+    const float SparkLift = 0.03f;
+
     Collider touching;
+    Vector3 contactPoint;
 
     public override void Start()
     {
@@ -51,7 +55,11 @@ public sealed class MotoTrigger : Component
             touching = now;
             if (now != null) Enter(now);
         }
-        if (scraping && moto.sparkPosition != null && sparkPosition != null) moto.sparkPosition.position = sparkPosition.position;
+        // Sparks fly from where the part meets the road, never from inside it.
+        if (scraping && moto.sparkPosition != null && sparkPosition != null)
+            moto.sparkPosition.position = touching != null && sparkPosition.position.Y < contactPoint.Y + SparkLift
+                ? new Vector3(sparkPosition.position.X, contactPoint.Y + SparkLift, sparkPosition.position.Z)
+                : sparkPosition.position;
     }
 
     Collider Probe()
@@ -60,6 +68,7 @@ public sealed class MotoTrigger : Component
         Vector3 c = transform.position;
         if (!Physics.Raycast(c + Vector3.UnitY * ProbeHeadroom, -Vector3.UnitY, out RaycastHit hit, ProbeHeadroom + radius, layerMask, QueryTriggerInteraction.Ignore))
             return null;
+        contactPoint = hit.point;
         return hit.collider != null && hit.collider.tag != Tags.Player ? hit.collider : null;
     }
 

@@ -121,7 +121,7 @@ public class HitManagerTests : IDisposable
         ride.Ride(3f, _ =>
         {
             scraped |= ride.moto.scraping;
-            sparked |= sparks.isPlaying;
+            sparked |= sparks.isPlaying && sparks.particleCount > 0;
         });
         Assert.True(scraped);
         Assert.True(sparked);
