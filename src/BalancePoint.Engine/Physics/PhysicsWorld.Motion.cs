@@ -29,6 +29,8 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < staticColliders.Count; i++)
         {
             var c = staticColliders[i];
+            // Whatever touched or moved it woke it; scenery goes straight back to sleep (see BuildStatic).
+            if (c.staticBody != null && c.staticBody.IsActive) world.ForceSleepIsland(c.staticBody.Island);
             var t = c.transform;
             bool meshChanged = c is MeshCollider mc && mc.MeshChangedSinceBuild;
             if (t.version == c.syncedVersion && !meshChanged) continue;
@@ -41,6 +43,8 @@ public sealed partial class PhysicsWorld
             }
             c.staticBody.Position = t.position.ToJ();
             c.staticBody.Orientation = t.rotation.ToJ();
+            // Asleep, its shapes are not refreshed by the step: bring their bounds along now.
+            foreach (var shape in c.shapes) world.DynamicTree.Update(shape);
         }
     }
 

@@ -115,6 +115,10 @@ public sealed partial class PhysicsWorld
             shapeOwners[s.ShapeId] = c;
         }
         ApplyMaterial(c.staticBody, c);
+        // Scenery never moves by itself: asleep, the library leaves it out of every step's integration and
+        // broad-phase update (it would not put it to sleep on its own, as sleeping is off for the bikes' sake),
+        // while moving bodies still collide with it.
+        world.ForceSleepIsland(c.staticBody.Island);
         c.syncedVersion = t.version;
         c.builtScale = t.lossyScale;
         c.needsBuild = false;
