@@ -39,16 +39,30 @@ public sealed class GameObject
     internal static int hierarchyVersion;
 
     public bool activeSelf => selfActive;
-    public bool activeInHierarchy => selfActive && !destroyed && (transform.parent == null || transform.parent.gameObject.activeInHierarchy);
+    public bool activeInHierarchy
+    {
+        get
+        {
+            // Asked of every component every frame, and a deep scenery branch is a walk to the root each time:
+            // the answer is kept until anything in any hierarchy changes (SetActive, parents, destruction).
+            if (activeVersion == hierarchyVersion) return activeCached;
+            activeCached = selfActive && !destroyed && (transform.parent == null || transform.parent.gameObject.activeInHierarchy);
+            activeVersion = hierarchyVersion;
+            return activeCached;
+        }
+    }
+
+    bool activeCached;
+    int activeVersion = -1;
 
     public bool CompareTag(string value) => tag == value;
 
     public void SetActive(bool value)
     {
         if (selfActive == value) return;
-        hierarchyVersion++;
         bool wasActive = activeInHierarchy;
         selfActive = value;
+        hierarchyVersion++;
         bool isActive = activeInHierarchy;
         if (wasActive != isActive) PropagateActivation(isActive);
     }
@@ -217,6 +231,7 @@ public sealed class GameObject
         components.Clear();
         destroyed = true;
         transform.DetachForDestroy();
+        hierarchyVersion++;
         scene?.Remove(this);
     }
 

@@ -124,6 +124,7 @@ public sealed class Transform
         parentTransform?.children.Remove(this);
         parentTransform = newParent;
         parentTransform?.children.Add(this);
+        GameObject.hierarchyVersion++;
         // A scene lists only its roots: a parented object is reached through its parent, and listing it
         // twice would make every search meet it twice.
         if (newParent != null) gameObject.MoveToScene(newParent.gameObject.scene);
