@@ -44,7 +44,7 @@ public static class RoadSectionBuilder
         if (o.guardRails || o.tunnel) AddRails(road, decor, curve, o, tunnel: o.tunnel);
         if (o.HasBridge) AddBridge(go.transform, decor, curve, o);
         if (o.tunnel) TunnelBuilder.Add(road, curve, o);
-        if (o.scenery && theme.scenery != Scenery.None) SceneryPlanter.Plant(go.transform, decor, curve, theme, o);
+        if (o.scenery && theme.scenery != Scenery.None) AddScenery(go.transform, curve, theme, o);
         if (o.markers) AddMarkers(road, curve, o);
         if (o.laneGizmos) AddLaneGizmos(road, curve, o);
         if (o.deadEnd) road.deadEnd = Barrier(go.transform, curve, o);
@@ -53,6 +53,24 @@ public static class RoadSectionBuilder
         if (o.parkedCars) ParkedCars(road, curve, o);
         if (decor.vertexCount > 0) Renderer(go.transform, "scenery", decor.ToMesh(name + "-scenery"), Plain);
         return road;
+    }
+
+    sealed record PlantedScenery(Mesh mesh, List<(Vector3 centre, Vector3 size)> obstacles);
+    static readonly Dictionary<string, PlantedScenery> plantedCache = new();
+
+    // Tiles of one kind and layout share their planted scenery: it is the costliest part of a tile to make.
+    static void AddScenery(Transform parent, RoadCurve curve, RoadTheme theme, RoadSectionOptions o)
+    {
+        PlantedScenery planted = null;
+        if (o.sceneryKey == null || !plantedCache.TryGetValue(o.sceneryKey, out planted))
+        {
+            var mb = new MeshBuilder();
+            var obstacles = SceneryPlanter.Plant(parent, mb, curve, theme, o);
+            planted = new PlantedScenery(mb.vertexCount > 0 ? mb.ToMesh("trees") : null, obstacles);
+            if (o.sceneryKey != null) plantedCache[o.sceneryKey] = planted;
+        }
+        if (planted.mesh != null) Renderer(parent, "trees", planted.mesh, Plain);
+        SceneryPlanter.AddSolids(parent, planted.obstacles);
     }
 
     public static MeshRenderer Renderer(Transform parent, string name, Mesh mesh, Material material)

@@ -35,6 +35,8 @@ public sealed class RoadSectionOptions
     public bool speedSign;
     public bool parkedCars;
     public int seed = 1;
+    /// <summary>Stretches with the same key share their planted scenery (tiles of one kind and layout); null plants afresh.</summary>
+    public string sceneryKey;
     /// <summary>Scenery may stand here (on a circuit, not on another stretch of its own road).</summary>
     public Func<System.Numerics.Vector3, bool> clearOfRoad;
 

@@ -40,6 +40,7 @@ public sealed class RoadTileTemplate
             speedSign = theme.speedSigns && turn == 0f && hill == 0f && !tunnel,
             parkedCars = theme.parkedCars && turn == 0f && hill == 0f && !tunnel && !bridge,
             seed = StableSeed(name) + variant * 101,
+            sceneryKey = name + "#" + variant,
             scenery = !tunnel,
             vergeWidth = tunnel ? 0f : 24f,
         };

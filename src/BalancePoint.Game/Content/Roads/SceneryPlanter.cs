@@ -24,11 +24,12 @@ public static class SceneryPlanter
     /// <summary>How far out scenery stands, metres beyond the road's edge.</summary>
     const float Nearest = 5f, Farthest = 90f;
 
-    public static void Plant(Transform parent, MeshBuilder mb, RoadCurve curve, RoadTheme theme, RoadSectionOptions o)
+    /// <summary>Plants a stretch into <paramref name="mb"/> and returns the boxes (centre, size) a bike can hit.</summary>
+    public static List<(Vector3 centre, Vector3 size)> Plant(Transform parent, MeshBuilder mb, RoadCurve curve, RoadTheme theme, RoadSectionOptions o)
     {
         var random = new System.Random(o.seed * 7919 + 17);
         float spacing = 100f / MathF.Max(theme.density, 0.1f);
-        Transform obstacles = null;
+        var obstacles = new List<(Vector3, Vector3)>();
         for (float d = random.NextSingle() * spacing; d < curve.Length; d += spacing * (0.6f + random.NextSingle() * 0.8f))
         {
             if (o.HasBridge && d > o.bridgeFrom - 10f && d < o.bridgeTo + 10f) continue;
@@ -45,21 +46,20 @@ public static class SceneryPlanter
                 float size = 0.8f + random.NextSingle() * 0.6f;
                 float radius = AddThing(mb, theme, p, size, random);
                 if (out_ < RoadSectionBuilder.HittableDistance && radius > 0f)
-                {
-                    obstacles ??= Holder(parent);
-                    var box = RoadSectionBuilder.Box(obstacles, "tree", p + Vector3.UnitY * 2f, new Vector3(radius * 2f, 4f, radius * 2f),
-                        Quaternion.Identity, Tags.obstacle, Layers.Obstacles);
-                    box.gameObject.name = "obstacle";
-                }
+                    obstacles.Add((p + Vector3.UnitY * 2f, new Vector3(radius * 2f, 4f, radius * 2f)));
             }
         }
+        return obstacles;
     }
 
-    static Transform Holder(Transform parent)
+    /// <summary>The solid boxes of planted scenery, under one holder object.</summary>
+    public static void AddSolids(Transform parent, List<(Vector3 centre, Vector3 size)> obstacles)
     {
-        var go = new GameObject("obstacles");
-        go.transform.SetParent(parent, false);
-        return go.transform;
+        if (obstacles.Count == 0) return;
+        var holder = new GameObject("obstacles");
+        holder.transform.SetParent(parent, false);
+        foreach (var (centre, size) in obstacles)
+            RoadSectionBuilder.Box(holder.transform, "obstacle", centre, size, Quaternion.Identity, Tags.obstacle, Layers.Obstacles);
     }
 
     /// <summary>The ground height at a distance out from the road's edge, on the verge's slope.</summary>
