@@ -134,8 +134,8 @@ public partial class Moto
         }
         if (accel < 0f && reverse)
         {
-            if (speed > reverseTopSpeed) { motorTorque = -500f; brakeTorque = 0f; }
-            else { motorTorque = 0f; brakeTorque = 100f; }
+            if (speed > reverseTopSpeed) { motorTorque = -ReverseTorque; brakeTorque = 0f; }
+            else { motorTorque = 0f; brakeTorque = ReverseHoldBrake; }
         }
         if ((accel == 0f || clutch) && speed > 0f)
         {
@@ -146,7 +146,7 @@ public partial class Moto
         if (gear > 0 && speed > gearSpeed[gear - 1])
         {
             motorTorque = 0f;
-            if (!bicycle) brakeTorque = 1000f;
+            if (!bicycle) brakeTorque = OverGearSpeedBrake;
         }
         else if (gear == 0 && !reverse) motorTorque = 0f;
 
@@ -154,23 +154,23 @@ public partial class Moto
         {
             motorTorque = 0f;
             bool softSurface = (offRoad || rlAngle > 0f) && !wheeling;
-            brakeTorque = brakeRate * (softSurface ? 0.2f : wheeling ? 0.1f : 0.3f);
+            brakeTorque = brakeRate * (softSurface ? BrakeShareSoft : wheeling ? BrakeShareWheeling : BrakeShareRoad);
         }
 
-        motorTorque = Mathf.Clamp(motorTorque, -500f, MathF.Abs(a * torqueRate));
+        motorTorque = Mathf.Clamp(motorTorque, -ReverseTorque, MathF.Abs(a * torqueRate));
     }
 
     /// <summary>A high gear at low rpm pulls weakly: up to 80 % of the torque is lost below half revs.</summary>
     public float LowRpmLoss()
     {
-        if (rpmPercent >= 50f || gear < 2) return 0f;
-        return Mathf.Clamp((50f - rpmPercent) / 50f * 0.4f * gear, 0f, 0.8f);
+        if (rpmPercent >= LowRpmHalf || gear < 2) return 0f;
+        return Mathf.Clamp((LowRpmHalf - rpmPercent) / LowRpmHalf * LowRpmLossPerGear * gear, 0f, LowRpmLossMax);
     }
 
     /// <summary>Engine braking: the lower the gear, the stronger; in neutral or declutched it grows with speed.</summary>
     public float EngineBrakeTorque()
     {
-        float b = bicycle ? 5f : gears == 1 ? 50f : 100f;
+        float b = bicycle ? EngineBrakePedal : gears == 1 ? EngineBrakeOneGear : EngineBrakeGeared;
         return gear == 0 || clutch ? speed * 0.1f * b / 10f : b / gear;
     }
 
@@ -198,23 +198,25 @@ public partial class Moto
     internal void UpdateRpm()
     {
         float rpm;
-        if (!grounded) rpm = accel > 0f ? GearedRpm() * 1.1f : FreeRevRpm();
+        if (!grounded) rpm = accel > 0f ? GearedRpm() * AirRevFactor : FreeRevRpm();
         else if (gear == 0 || rpmWheelie || corte || burnout || clutch) rpm = FreeRevRpm();
         else rpm = GearedRpm();
 
-        if (rpm > 99f && !rpmWheelie && (accel > 0f || corte))
+        if (rpm > LimiterRpm && !rpmWheelie && (accel > 0f || corte))
         {
             highRpm = true;
-            rpm -= 5f;
+            rpm -= LimiterBounce;
         }
         if (accel <= 0f) highRpm = false;
-        rpmPercent = Mathf.Clamp(rpm, bicycle ? 0f : 7f, 100f);
+        rpmPercent = Mathf.Clamp(rpm, bicycle ? 0f : IdleRpm, 100f);
     }
 
     internal float FreeRevRpm()
     {
         float target = (accel > 0f && rpmWheelie) || corte ? 100f : accel * 100f;
-        float rate = target > rpmPercent ? Mathf.Clamp((torqueRate + topSpeed) * 0.1f, 80f, 180f) : 60f;
+        float rate = target > rpmPercent
+            ? Mathf.Clamp((torqueRate + topSpeed) * FreeRevRisePerUnit, FreeRevRiseMin, FreeRevRiseMax)
+            : FreeRevFall;
         return Mathf.MoveTowards(rpmPercent, target, rate * dt);
     }
 
@@ -223,14 +225,14 @@ public partial class Moto
     {
         oldRpm = float.IsNaN(rpmPercent) ? 1f : rpmPercent;
         newRpm = speed / gearMaxSpeed * 100f;
-        if (wheelie && !cantAccelerate) newRpm *= 1.1f;
+        if (wheelie && !cantAccelerate) newRpm *= WheelieRevFactor;
         newRpm = Mathf.Clamp(newRpm, 0f, 100f);
-        if (gear == gearSpeed.Count) newRpm = speed / (gearMaxSpeed * 1.01f) * 100f;
-        if (reverse) newRpm = 5f;
+        if (gear == gearSpeed.Count) newRpm = speed / (gearMaxSpeed * TopGearRevMargin) * 100f;
+        if (reverse) newRpm = ReverseRpm;
         if (drift && accel > 0f && newRpm < 80f && !wheeling) newRpm = Random.Range(75, 85);
         if (IsClimbingWithLowGrip()) newRpm = wheelBack.rpm / 5f;
         float difference = MathF.Abs(newRpm - oldRpm);
-        float t = difference > 0f ? MathF.Min(70f * dt / difference, 1f) : 1f;
+        float t = difference > 0f ? MathF.Min(RevFollowRate * dt / difference, 1f) : 1f;
         rpmPercent = oldRpm + (newRpm - oldRpm) * t;
         return rpmPercent;
     }
@@ -238,7 +240,7 @@ public partial class Moto
     /// <summary>Every 0.2 s: leave the limiter once the revs or the throttle have dropped.</summary>
     public void UpdateHighRpm()
     {
-        float release = gear == gearSpeed.Count ? 99f : 92f;
+        float release = gear == gearSpeed.Count ? LimiterReleaseTopGear : LimiterRelease;
         if (rpmPercent < release || (accel <= 0f && !reverse)) highRpm = false;
     }
 
