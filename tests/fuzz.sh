@@ -7,7 +7,5 @@ set -euo pipefail
 cd "$(dirname "$0")/.."
 export BALANCEPOINT_FUZZ_ROUNDS=${1:-1000000}
 export BALANCEPOINT_FUZZ_SEED=${2:-$RANDOM}
-# Each round writes and renames files: on a memory disk a million rounds take minutes, not hours.
-[ -d /dev/shm ] && [ -w /dev/shm ] && export TMPDIR=${TMPDIR:-/dev/shm}
 echo "Fuzzing $BALANCEPOINT_FUZZ_ROUNDS rounds per file kind, seed $BALANCEPOINT_FUZZ_SEED"
 dotnet test tests/BalancePoint.Tests --filter "FullyQualifiedName~StorageFuzzTests" --logger "console;verbosity=normal"

@@ -93,4 +93,18 @@ public class UnsaveableRunTests : IDisposable
         loop.RunFrames(5);
         Assert.Equal(SceneNames.bikes, loop.Scenes.ActiveScene.name);
     }
+
+    [Fact]
+    public void A_storage_message_waits_for_a_closing_message_instead_of_vanishing_with_it()
+    {
+        GameScenes.Boot(loop, SceneNames.levels, skipFirstStartRedirect: true);
+        loop.RunFrames(3);
+        var race = PopupManager.Message("close", autoHide: false);
+        race.GetComponent<PopupObject>().Close(1f);
+
+        StorageReport.Add(StorageFault.CannotWrite, Path.Combine(dataDir, SaveFile.FileName), "disk full");
+        loop.RunSeconds(2f);
+
+        Assert.Contains(dataDir, StorageNotice.shownText);
+    }
 }

@@ -16,9 +16,13 @@ public class PersistenceFixture : IDisposable
     public readonly GameLoop loop;
     public readonly Settings settings;
 
-    public PersistenceFixture()
+    public PersistenceFixture() : this(onMemoryDisk: false) { }
+
+    /// <summary><paramref name="onMemoryDisk"/>: on /dev/shm where there is one, for tests that write thousands of files.</summary>
+    protected PersistenceFixture(bool onMemoryDisk)
     {
-        dir = Path.Combine(Path.GetTempPath(), "bp-persist-" + Guid.NewGuid().ToString("N"));
+        string root = onMemoryDisk && Directory.Exists("/dev/shm") ? "/dev/shm" : Path.GetTempPath();
+        dir = Path.Combine(root, "bp-persist-" + Guid.NewGuid().ToString("N"));
         DataFolder.SetRoot(dir);
         PlayerPrefs.ReloadFromDisk();
         DataManager.ResetProcessState();

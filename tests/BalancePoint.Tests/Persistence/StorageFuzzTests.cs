@@ -15,6 +15,8 @@ using BalancePoint.Game.Persistence;
 /// </summary>
 public class StorageFuzzTests : PersistenceFixture
 {
+    public StorageFuzzTests() : base(onMemoryDisk: true) { }
+
     static int Rounds(int quick) =>
         int.TryParse(Environment.GetEnvironmentVariable("BALANCEPOINT_FUZZ_ROUNDS"), out int n) && n > 0 ? n : quick;
 
