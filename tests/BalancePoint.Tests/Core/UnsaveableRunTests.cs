@@ -17,7 +17,11 @@ public class UnsaveableRunTests : IDisposable
     readonly string dataDir = Path.Combine(Path.GetTempPath(), "bp-unsaveable-" + Guid.NewGuid().ToString("N"));
     readonly GameLoop loop = new();
 
-    public UnsaveableRunTests() => GameTestSetup.FreshRun(dataDir);
+    public UnsaveableRunTests()
+    {
+        GameTestSetup.FreshRun(dataDir);
+        Time.timeScale = 1f;
+    }
 
     public void Dispose()
     {
@@ -54,12 +58,13 @@ public class UnsaveableRunTests : IDisposable
         string where = Break(how);
         Game.raceStart = Game.raceFinish = false;
         GameScenes.Boot(loop, SceneNames.race, skipFirstStartRedirect: true);
-        for (int i = 0; i < 200 && !Game.raceStart; i++) loop.Tick(0.02f);
-        Assert.True(Game.raceStart);
-        Assert.NotNull(Game.GetBikeScript());
+        // The race's own messages share the popup later on: look while the storage message is the first one up.
+        for (int i = 0; i < 100 && StorageNotice.shownText == null; i++) loop.Tick(0.02f);
         Assert.Contains(where, StorageNotice.shownText);
         Assert.True(UiTest.Click("btCloseMessage"));
-        loop.RunSeconds(1.5f);
+        for (int i = 0; i < 300 && !Game.raceStart; i++) loop.Tick(0.02f);
+        Assert.True(Game.raceStart);
+        Assert.NotNull(Game.GetBikeScript());
 
         float before = DataManager.m;
         Game.levelMoney = 700f;
@@ -72,7 +77,8 @@ public class UnsaveableRunTests : IDisposable
         Assert.False(DataManager.SaveGame());
         Assert.Equal(0, Log.ExceptionCount);
         // Every later failure is logged, not shown again.
-        Assert.Null(StorageNotice.shownText);
+        loop.RunFrames(5);
+        Assert.DoesNotContain(where, StorageNotice.shownText ?? "");
     }
 
     [Fact]
@@ -88,7 +94,7 @@ public class UnsaveableRunTests : IDisposable
 
         Assert.True(DataManager.wasHacked);
         Assert.Equal(SceneNames.levels, loop.Scenes.ActiveScene.name);
-        Assert.Contains("refused", StorageNotice.shownText);
+        Assert.Equal(Translate.GetTranslation("storageRefused"), StorageNotice.shownText);
         SceneCommon.Control.GoToScene(SceneNames.bikes);
         loop.RunFrames(5);
         Assert.Equal(SceneNames.bikes, loop.Scenes.ActiveScene.name);
