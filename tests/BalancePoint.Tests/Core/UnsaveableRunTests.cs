@@ -6,6 +6,7 @@ using BalancePoint.Engine.Storage;
 using BalancePoint.Engine.UI;
 using BalancePoint.Game.Core;
 using BalancePoint.Game.Garage;
+using BalancePoint.Game.Levels;
 using BalancePoint.Game.Persistence;
 using BalancePoint.Game.Scenes;
 using BalancePoint.Game.UI;
@@ -20,7 +21,9 @@ public class UnsaveableRunTests : IDisposable
     public UnsaveableRunTests()
     {
         GameTestSetup.FreshRun(dataDir);
+        // Other tests leave these behind; a custom track or a paused clock has no race start to wait for.
         Time.timeScale = 1f;
+        LevelManager.level = 1;
     }
 
     public void Dispose()
