@@ -182,6 +182,21 @@ public class PopupCatalogueTests
     }
 
     [Fact]
+    public void The_tutorial_steps_aside_while_another_dialog_is_open_over_it()
+    {
+        using var race = new RaceFixture(tutorial: true);
+        race.loop.RunFrames(2);
+        Assert.True(Shown("btSkipTutorial"));
+        GameObject.FindObjectOfType<PopupManager>().CreatePopupGps();
+        race.loop.RunFrames(2);
+        Assert.False(Shown("btSkipTutorial"));
+        Assert.True(UiTest.Click("btConfirmGps"));
+        race.loop.RunFrames(2);
+        Assert.True(Shown("btSkipTutorial"));
+        PopupTutorial.offered = false;
+    }
+
+    [Fact]
     public void The_tutorial_leads_through_its_lessons_and_once_passed_never_returns()
     {
         using var race = new RaceFixture(tutorial: true);

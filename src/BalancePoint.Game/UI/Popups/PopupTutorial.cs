@@ -31,11 +31,13 @@ public sealed class PopupTutorial : Component
 
     Moto moto;
     Game game;
+    GameObject boxObject;
 
     static void Build(GameObject root)
     {
         var box = PopupLayout.Box(root, new Vector2(620f, 196f), pos: new Vector2(0f, -182f), anchor: new Vector2(0.5f, 1f));
         var p = root.AddComponent<PopupTutorial>();
+        p.boxObject = box.gameObject;
         PopupLayout.Label(box, "txtTutorialTitle", "tutorial", 76f, new Vector2(300f, 32f), 22, PopupLayout.Gold, bold: true, x: -145f,
             align: TextAnchor.MiddleLeft);
         p.txtTutorial = PopupLayout.Label(box, "txtTutorial", "", 24f, new Vector2(580f, 70f), 26, Color.White);
@@ -92,8 +94,27 @@ public sealed class PopupTutorial : Component
         if (b.gameObject.activeSelf != on) b.gameObject.SetActive(on);
     }
 
+    /// <summary>
+    /// Another dialog opened over the lesson (a challenge offer, the GPS) takes its place at the top of the
+    /// screen: the lesson steps aside until it is gone rather than showing through underneath.
+    /// </summary>
+    void StepAsideForLaterPopups()
+    {
+        var canvas = transform.parent;
+        if (canvas == null) return;
+        bool covered = false;
+        for (int i = transform.GetSiblingIndex() + 1; i < canvas.childCount && !covered; i++)
+        {
+            var other = canvas.GetChild(i).gameObject;
+            var popup = other.activeSelf ? other.GetComponent<PopupObject>() : null;
+            covered = popup != null && !popup.isClosing && other.GetComponent<PopupMessage>() == null;
+        }
+        if (boxObject != null && boxObject.activeSelf == covered) boxObject.SetActive(!covered);
+    }
+
     public override void Update()
     {
+        StepAsideForLaterPopups();
         moto ??= Game.GetBikeScript();
         game ??= Game.Current;
         if (moto == null || game == null || !Game.raceStart || Game.raceFinish) return;
