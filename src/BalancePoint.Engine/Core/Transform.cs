@@ -54,20 +54,24 @@ public sealed class Transform
     int worldVersion = -1;
     Vector3 worldPosition;
     Quaternion worldRotation;
+    Matrix4x4 worldMatrix;
 
     void EnsureWorldPose()
     {
         if (worldVersion == version) return;
+        Matrix4x4 local = Matrix4x4.CreateScale(scl) * Matrix4x4.CreateFromQuaternion(rot) * Matrix4x4.CreateTranslation(pos);
         if (parentTransform == null)
         {
-            worldPosition = pos;
+            worldMatrix = local;
             worldRotation = rot;
         }
         else
         {
-            worldPosition = parentTransform.TransformPoint(pos);
-            worldRotation = parentTransform.rotation * rot;
+            parentTransform.EnsureWorldPose();
+            worldMatrix = local * parentTransform.worldMatrix;
+            worldRotation = parentTransform.worldRotation * rot;
         }
+        worldPosition = worldMatrix.Translation;
         worldVersion = version;
     }
 
@@ -159,8 +163,8 @@ public sealed class Transform
 
     public Vector3 TransformPoint(Vector3 local)
     {
-        Vector3 p = Vector3.Transform(local * localScale, localRotation) + localPosition;
-        return parentTransform == null ? p : parentTransform.TransformPoint(p);
+        EnsureWorldPose();
+        return Vector3.Transform(local, worldMatrix);
     }
 
     public Vector3 InverseTransformPoint(Vector3 world)
@@ -203,9 +207,8 @@ public sealed class Transform
     {
         get
         {
-            Matrix4x4 local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) *
-                              Matrix4x4.CreateTranslation(localPosition);
-            return parentTransform == null ? local : local * parentTransform.localToWorldMatrix;
+            EnsureWorldPose();
+            return worldMatrix;
         }
     }
 

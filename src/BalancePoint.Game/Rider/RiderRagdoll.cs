@@ -53,8 +53,8 @@ public sealed class RiderRagdoll
         r.Ball(thighL, r.rb, swing: 60f, twist: 30f);
         r.Ball(thighR, r.rb, swing: 60f, twist: 30f);
         // Elbows fold the forearm forward, knees the shin back: the limits start from the riding pose.
-        r.Hinge(foreL, armL, -100f, 30f);
-        r.Hinge(foreR, armR, -100f, 30f);
+        r.Hinge(foreL, armL, -120f, 50f);
+        r.Hinge(foreR, armR, -120f, 50f);
         r.Hinge(shinL, thighL, -30f, 100f);
         r.Hinge(shinR, thighR, -30f, 100f);
 
@@ -139,7 +139,7 @@ public sealed class RiderRagdoll
     }
 
     /// <summary>Below this speed a part is lying on the road: the road's grip holds it, so it settles instead of rocking.</summary>
-    const float SettleSpeed = 0.8f, SettledDrag = 3f, SettledAngularDrag = 6f;
+    const float SettleSpeed = 0.8f, SettledDrag = 3f, SettledAngularDrag = 10f;
 
     /// <summary>Once per step after the throw: parts that have all but stopped are held by the road.</summary>
     public void Settle()
