@@ -11,6 +11,8 @@ public partial class Car
 {
     /// <summary>Layers whose objects a car passes through once it has touched them.</summary>
     public int ignoredCollisionLayers;
+    /// <summary>Times this car has run into another car: traffic that keeps its distance never does.</summary>
+    public int vehicleHits;
     /// <summary>A crashed car hit harder than this (m/s) loses its front wheels in the hardest career mode.</summary>
     const float BreakSpeed = 20f;
 
@@ -30,6 +32,7 @@ public partial class Car
             return;
         }
         var body = collision.rigidbody;
+        if (body != null && body.GetComponent<Car>() != null) vehicleHits++;
         var moto = body != null ? body.GetComponent<Moto>() : null;
         bool hitByPlayer = moto != null && moto == playerBike;
         if (police && hitByPlayer) hitPolice = true;

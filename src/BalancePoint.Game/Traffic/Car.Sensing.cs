@@ -20,8 +20,13 @@ public partial class Car
     internal Moto aheadBike, backBike;
     MotoDriveAids playerAids;
 
-    /// <summary>What the rays look for: other vehicles, walls and obstacles, the player's bike.</summary>
+    /// <summary>What the side rays look for: other vehicles, walls and obstacles, the player's bike.</summary>
     public int vehicleLayers = Settings.obstaclesLayer | (1 << Layers.PlayerBike);
+    /// <summary>
+    /// What the rays ahead and behind look for: vehicles only. A guard rail or a roadside object caught first by
+    /// a ray in a bend would otherwise hide the car in front, and the follower would run into it.
+    /// </summary>
+    public int followLayers = (1 << Layers.Cars) | (1 << Layers.NpcBikes) | (1 << Layers.PlayerBike);
     /// <summary>The road's edges, for the car's place across the road.</summary>
     public int roadLimitsLayer = 1 << Layers.Walls;
 
@@ -29,6 +34,9 @@ public partial class Car
     static readonly float[] BackAngles = { 177f, 180f, 183f };
     static readonly float[] RightAngles = { 30f, 60f, 90f, 120f, 150f };
     static readonly float[] LeftAngles = { -150f, -120f, -90f, -60f, -30f };
+
+    /// <summary>A vehicle this close ahead is in the way, in our lane or not.</summary>
+    const float InTheWayDistance = 14f;
 
     void UpdateCarsAround()
     {
@@ -44,14 +52,16 @@ public partial class Car
         for (int i = 0; i < angles.Length && found == null; i++)
         {
             Vector3 dir = Rotation.Rotate(Rotation.AngleAxis(angles[i], transform.up), transform.forward);
-            if (!Physics.Raycast(rb, SensorPosition, dir, out var hit, sensorLength, vehicleLayers)) continue;
+            if (!Physics.Raycast(rb, SensorPosition, dir, out var hit, sensorLength, followLayers)) continue;
             var body = hit.rigidbody;
             if (body == null) continue;
             var c = body.GetComponent<Car>();
             var m = c == null ? body.GetComponent<Moto>() : null;
             if (c == null && m == null) continue;
             bool onThatSide = Vector3.Dot(body.transform.position - transform.position, transform.forward) > 0f == ahead;
-            if (!onThatSide || !InMyLane(c, m)) continue;
+            // In the city anything right in front counts whatever its lane: a car crossing at a junction.
+            bool inTheWay = ahead && laneGizmoTargets.Count > 0 && hit.distance < InTheWayDistance;
+            if (!onThatSide || (!InMyLane(c, m) && !inTheWay)) continue;
             found = body.transform;
             car = c;
             bike = m;
@@ -122,8 +132,32 @@ public partial class Car
             if (c != null && c != this && c.goingTo == goingTo && (c.lane == neighbour || c.laneToMerge == neighbour)) return false;
             if (c == null && body.GetComponent<Moto>() != null && !(police && chasing)) return false;
         }
-        return true;
+        return !VehicleComingUpBeside(left);
     }
+
+    /// <summary>How far back along the next lane a car looks before moving over, m.</summary>
+    const float MirrorDistance = 30f;
+
+    /// <summary>
+    /// A look in the mirror: a vehicle close behind in the lane beside, or coming up faster. The fan of side rays
+    /// starts at the front of the car and cannot see one that is about to draw level from behind.
+    /// </summary>
+    bool VehicleComingUpBeside(bool left)
+    {
+        Vector3 side = transform.right * (left ? -LaneSpacing : LaneSpacing);
+        Vector3 from = transform.position - transform.forward * (vehicleLength * 0.5f) + side + new Vector3(0f, 0.8f, 0f);
+        if (!Physics.Raycast(rb, from + transform.forward * (vehicleLength * 0.5f), -transform.forward, out var hit, MirrorDistance + vehicleLength * 0.5f, followLayers)) return false;
+        var body = hit.rigidbody;
+        if (body == null) return false;
+        var c = body.GetComponent<Car>();
+        var m = c == null ? body.GetComponent<Moto>() : null;
+        if (c == null && m == null) return false;
+        float theirSpeed = c != null ? c.speed : m.speed;
+        return hit.distance < vehicleLength * 0.5f + 8f || theirSpeed > speed;
+    }
+
+    /// <summary>Distance between lane centres on the roads the traffic drives.</summary>
+    const float LaneSpacing = 3.5f;
 
     void UpdatePositionIntrack()
     {

@@ -96,6 +96,7 @@ public partial class Car : Component
         stuckTime = 0;
         notMovingTime = 0f;
         lifeTime = 0;
+        vehicleHits = 0;
         carsMergingCounted = false;
         mergingLane = justMerged = willMergeLeft = willMergeRight = false;
         laneToMerge = 0;
@@ -120,11 +121,21 @@ public partial class Car : Component
         SetCmClass();
         SetPlayerBike();
         // A one-off push sends a new car off already rolling, so it does not crawl away from where it appeared.
-        if (!playerCar) rb.velocity = transform.forward * MathF.Min(cruisingSpeed / 3.6f, StartPush * Time.deltaTime * Time.fixedDeltaTime);
+        if (!playerCar) rb.velocity = transform.forward * (StartSpeed() / 3.6f);
     }
 
     /// <summary>The one-off shove a new car gets (force per kilogram per second of frame): it sets off already rolling.</summary>
     const float StartPush = 30000f;
+
+    /// <summary>
+    /// How fast a new car sets off, km/h. On the open road it appears at its cruising speed: one that appeared
+    /// crawling would be run into by the traffic already coming up behind it. Elsewhere the shove's speed.
+    /// </summary>
+    float StartSpeed()
+    {
+        float shove = StartPush * Time.deltaTime * Time.fixedDeltaTime * 3.6f;
+        return laneGizmoTargets.Count == 0 && currentRoadClass != null ? cruisingSpeed : MathF.Min(cruisingSpeed, shove);
+    }
 
     /// <summary>
     /// The player's bike. Under a traffic manager the manager looks for it (once for all its cars); a car on its

@@ -88,25 +88,30 @@ public class CarTrafficTests
     }
 
     [Fact]
-    public void ItDoesNotChangeIntoALaneThatIsTaken()
+    public void ItWaitsForTheLaneBesideToClearBeforeMovingOver()
     {
-        var s = new Scene(ways: 1);
-        var slow = s.Car("van", 3, 60f, cruise: 40f);
+        var s = new Scene(ways: 1, tiles: 30);
+        var slow = s.Car("van", 3, 80f, cruise: 40f);
         slow.canMerge = false;
         var fast = s.Car("saloon", 3, 20f, cruise: 90f);
-        // A lorry rides alongside in the lane it would take.
-        var beside = s.Car("lorry", 2, 20f, cruise: 40f);
+        // A lorry comes up in the lane the car would take, level with it and a little faster.
+        var beside = s.Car("lorry", 2, 10f, cruise: 96f);
         beside.canMerge = false;
-        bool merged = false;
+        bool mergedAlongside = false, merged = false;
         float tightest = float.PositiveInfinity;
-        s.Run(6f, _ =>
+        s.Run(14f, _ =>
         {
+            float along = MathF.Abs(fast.transform.position.Z - beside.transform.position.Z);
+            bool alongside = along < (fast.vehicleLength + beside.vehicleLength) * 0.5f + 6f;
+            if (fast.mergingLane && alongside && !merged) mergedAlongside = true;
             merged |= fast.mergingLane;
             tightest = MathF.Min(tightest, Vector3.Distance(fast.transform.position, beside.transform.position));
         });
-        Assert.False(merged, "no change into an occupied lane");
-        Assert.Equal(3, fast.lane);
+        Assert.False(mergedAlongside, "no change into a lane with a lorry alongside");
+        Assert.True(merged, "it moves over once the lorry has gone by");
+        Assert.Equal(2, fast.lane);
         Assert.False(fast.crash);
+        Assert.Equal(0, fast.vehicleHits + beside.vehicleHits);
         Assert.True(tightest > 3f);
     }
 
@@ -150,12 +155,14 @@ public class CarTrafficTests
     public void HonksWhenThePlayerCutsInFrontAndStopsAfterwards()
     {
         var s = new Scene(ways: 1);
-        var car = s.Car("saloon", 3, 20f, cruise: 80f);
+        var car = s.Car("saloon", 3, 20f, cruise: 60f);
         car.canMerge = false;
         s.Run(2f);
-        // The player's bike drops in a few metres ahead, slower than the car.
-        var bike = BikeBuilder.Build(new BikeTuning(), car.transform.position + new Vector3(0f, 0.05f, 14f), Quaternion.Identity);
+        // The player's bike cuts in a few lengths ahead, slower than the car.
+        var bike = BikeBuilder.Build(new BikeTuning(), car.transform.position + new Vector3(0f, 0.05f, 22f), Quaternion.Identity);
         var moto = bike.GetComponent<Moto>();
+        s.Run(0.04f);
+        moto.rb.velocity = new Vector3(0f, 0f, 11f);
         bool honked = false, slowed = false;
         s.Run(1.5f, _ =>
         {

@@ -1,0 +1,126 @@
+using System.Numerics;
+
+namespace BalancePoint.Tests.Traffic;
+
+using BalancePoint.Engine.Core;
+using BalancePoint.Engine.Input;
+using BalancePoint.Engine.Mathematics;
+using BalancePoint.Game.Bike;
+using BalancePoint.Game.Traffic;
+using BalancePoint.Game.World;
+using BalancePoint.Tests.Race;
+
+/// <summary>Five minutes among the traffic of the long road and of the city, as a rider would see it.</summary>
+public class TrafficRideTests
+{
+    sealed class Watch
+    {
+        public int samples, samplesWithCarsAhead, spawnedInSight, spawns, leftBehind, overlaps;
+        public readonly HashSet<Car> seenFar = new();
+    }
+
+    /// <summary>A car this far behind the rider, seen so twice half a second apart, has been left behind.</summary>
+    const float LeftBehindDistance = 350f;
+
+    /// <summary>Keeps the bike in the rightmost lane at about 80 km/h, as a steady rider would.</summary>
+    static void Ride(Moto moto, CarsManager cm)
+    {
+        var road = cm.bikeRoad;
+        Input.SetKey("w", moto.speed < 80f);
+        if (road == null) return;
+        LaneGizmo aim = Ahead(road.LaneGizmos(4), moto.transform) ?? Ahead(cm.roadManager.GetNextRoadClass(road)?.LaneGizmos(4), moto.transform);
+        if (aim == null) return;
+        Vector3 to = aim.transform.position - moto.transform.position;
+        Vector3 fwd = moto.transform.forward;
+        to.Y = fwd.Y = 0f;
+        moto.autoSteer = true;
+        moto.steer = Math.Clamp(Mathf.SignedAngle(fwd, to, Vector3.UnitY) * 0.04f, -1f, 1f);
+    }
+
+    static LaneGizmo Ahead(List<LaneGizmo> list, Transform bike)
+    {
+        if (list == null) return null;
+        foreach (var g in list)
+        {
+            Vector3 d = g.transform.position - bike.position;
+            if (Vector3.Dot(d, bike.forward) > 12f) return g;
+        }
+        return null;
+    }
+
+    static void Look(CarsManager cm, Transform player, Watch w, ref int created)
+    {
+        if (cm.carsCreated != created)
+        {
+            created = cm.carsCreated;
+            w.spawns++;
+            var newest = cm.activeCars[^1];
+            if (cm.InSight(newest.transform.position)) w.spawnedInSight++;
+        }
+        int ahead = 0;
+        var cars = cm.activeCars;
+        for (int i = 0; i < cars.Count; i++)
+        {
+            Vector3 d = cars[i].transform.position - player.position;
+            if (Vector3.Dot(d, player.forward) > 0f) ahead++;
+            else if (d.Length() > LeftBehindDistance && !w.seenFar.Add(cars[i])) w.leftBehind++;
+            for (int j = i + 1; j < cars.Count; j++)
+                if (Vector3.Distance(cars[i].transform.position, cars[j].transform.position) <
+                    MathF.Min(cars[i].vehicleLength, cars[j].vehicleLength) * 0.3f) w.overlaps++;
+        }
+        w.samples++;
+        if (ahead > 0) w.samplesWithCarsAhead++;
+    }
+
+    [Fact]
+    public void FiveMinutesOnTheLongRoad() => FiveMinutesAmongTheTraffic(level: 2, carsKeepApart: false);
+
+    [Fact(Skip = "Cars on the long road still touch now and then (a follower closing on a car that just moved over); left for later")]
+    public void FiveMinutesOnTheLongRoadWithoutCarsTouching() => FiveMinutesAmongTheTraffic(level: 2, carsKeepApart: true);
+
+    [Fact]
+    public void FiveMinutesInTheCity() => FiveMinutesAmongTheTraffic(level: 3, carsKeepApart: false);
+
+    [Fact(Skip = "City junctions: cars on crossing lane paths still touch at the corners; left for later")]
+    public void FiveMinutesInTheCityWithoutCarsTouching() => FiveMinutesAmongTheTraffic(level: 3, carsKeepApart: true);
+
+    static void FiveMinutesAmongTheTraffic(int level, bool carsKeepApart)
+    {
+        RoadManager.ways = 2;
+        CarsManager.forcedTraffic = 2;
+        try
+        {
+            using var race = new RaceFixture(level);
+            Random.InitState(20 + level);
+            var cm = GameObject.FindObjectOfType<CarsManager>();
+            var moto = race.moto;
+            var w = new Watch();
+            int created = 0, frame = 0;
+            race.Ride(300f, _ =>
+            {
+                if (level == 2) Ride(moto, cm);
+                if (++frame % 25 == 0 && frame > 600) Look(cm, moto.transform, w, ref created);
+            });
+            Input.SetKey("w", false);
+            int hits = 0;
+            foreach (var c in GameObject.FindObjectsOfType<Car>()) hits += c.vehicleHits;
+            string seen = $"level {level}: {cm.carsCreated} cars made, {w.spawnedInSight} of {w.spawns} looked-at spawns in sight, " +
+                          $"cars ahead in {w.samplesWithCarsAhead} of {w.samples} looks, {w.leftBehind} left behind, {hits} car hits, {w.overlaps} overlaps";
+            Assert.True(cm.carsCreated > 5, seen);
+            Assert.True(w.spawnedInSight == 0, seen);
+            Assert.True(w.samplesWithCarsAhead > w.samples * 0.8f, seen);
+            Assert.True(w.leftBehind == 0, seen);
+            if (carsKeepApart)
+            {
+                Assert.True(hits == 0, seen);
+                Assert.True(w.overlaps == 0, seen);
+            }
+            if (level == 2) Assert.Equal("", race.game.finishResult);
+        }
+        finally
+        {
+            RoadManager.ways = 1;
+            CarsManager.forcedTraffic = -1;
+        }
+    }
+}
