@@ -26,7 +26,16 @@ public class TrafficRideTests
     static void Ride(Moto moto, CarsManager cm)
     {
         var road = cm.bikeRoad;
-        Input.SetKey("w", moto.speed < 80f);
+        // Like a rider, ease off behind a slower car in the lane and brake when it gets close.
+        float gap = float.PositiveInfinity;
+        foreach (var car in cm.activeCars)
+        {
+            Vector3 d = car.transform.position - moto.transform.position;
+            float along = Vector3.Dot(d, moto.transform.forward), across = MathF.Abs(Vector3.Dot(d, moto.transform.right));
+            if (along > 0f && across < 2f) gap = MathF.Min(gap, along - car.vehicleLength * 0.5f);
+        }
+        Input.SetKey("w", moto.speed < 80f && gap > 30f);
+        Input.SetKey("s", gap < 15f);
         if (road == null) return;
         LaneGizmo aim = Ahead(road.LaneGizmos(4), moto.transform) ?? Ahead(cm.roadManager.GetNextRoadClass(road)?.LaneGizmos(4), moto.transform);
         if (aim == null) return;
@@ -102,10 +111,12 @@ public class TrafficRideTests
                 if (++frame % 25 == 0 && frame > 600) Look(cm, moto.transform, w, ref created);
             });
             Input.SetKey("w", false);
+            Input.SetKey("s", false);
             int hits = 0;
             foreach (var c in GameObject.FindObjectsOfType<Car>()) hits += c.vehicleHits;
             string seen = $"level {level}: {cm.carsCreated} cars made, {w.spawnedInSight} of {w.spawns} looked-at spawns in sight, " +
-                          $"cars ahead in {w.samplesWithCarsAhead} of {w.samples} looks, {w.leftBehind} left behind, {hits} car hits, {w.overlaps} overlaps";
+                          $"cars ahead in {w.samplesWithCarsAhead} of {w.samples} looks, {w.leftBehind} left behind, {hits} car hits, {w.overlaps} overlaps; " +
+                          $"the ride ended \"{race.game.finishResult}\" with the bike at {moto.transform.position}";
             Assert.True(cm.carsCreated > 5, seen);
             Assert.True(w.spawnedInSight == 0, seen);
             Assert.True(w.samplesWithCarsAhead > w.samples * 0.8f, seen);
