@@ -144,6 +144,9 @@ public partial class Game
             if (!r.passenger) r.gameObject.SetActive(true);
     }
 
+    /// <summary>Where the rider sits on the bike (hidden while he walks, still carried along), or null without one.</summary>
+    public Vector3? BikeRiderPosition() => MainRider(bikeScript)?.transform.position;
+
     static BalancePoint.Game.Rider.Rider MainRider(BalancePoint.Game.Bike.Moto bike)
     {
         if (bike == null) return null;

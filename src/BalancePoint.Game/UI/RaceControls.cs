@@ -24,6 +24,7 @@ public sealed class RaceControls : Component
     public Joystick joystick;
     public ThrottleSlider throttleSlider;
     public Text txtControlMode;
+    public OnFootControls onFoot;
 
     Moto moto;
     string shownModeKey;
@@ -67,6 +68,7 @@ public sealed class RaceControls : Component
 
         controls.txtControlMode = UiFactory.CreateText(root.transform, "txtControlMode", "", 20, new Color(1f, 1f, 1f, 0.85f),
             TextAnchor.UpperLeft, new Vector2(0f, 1f), new Vector2(20f, -20f), new Vector2(700f, 30f), pivot: new Vector2(0f, 1f)).GetComponent<Text>();
+        controls.onFoot = OnFootControls.Build(root.transform, controls);
         return controls;
     }
 
@@ -123,11 +125,16 @@ public sealed class RaceControls : Component
         moto.steer = 0f;
     }
 
+    /// <summary>The on-screen buttons are up (touch, or tilt with buttons).</summary>
+    public bool TouchButtonsShown => moto != null && moto.controlMode is ControlMode.touch or ControlMode.accelerometer;
+
     void ShowFor(ControlMode mode)
     {
         bool buttons = mode == ControlMode.touch || mode == ControlMode.accelerometer;
-        SetActive(buttonsGroup, buttons);
-        SetActive(stickGroup, mode == ControlMode.touch);
+        // On foot the pedals give way to the stick and the jump button, whatever steers the bike.
+        bool walking = onFoot != null && onFoot.RiderOnFoot();
+        SetActive(buttonsGroup, buttons && !walking);
+        SetActive(stickGroup, mode == ControlMode.touch || (buttons && walking));
         SetActive(sliderGroup, mode == ControlMode.slider);
         string key = mode switch
         {

@@ -217,6 +217,7 @@ public static class TranslationTable
         new("undone", "Undone", "Desfeito", "Deshecho"),
         new("hideRider", "HIDE RIDER", "ESCONDER PILOTO", "OCULTAR PILOTO"),
         new("getOffBike", "GET OFF THE BIKE", "DESCER DA MOTO", "BAJAR DE LA MOTO"),
+        new("getOnBike", "GET ON THE BIKE", "SUBIR NA MOTO", "SUBIR A LA MOTO"),
         new("collisionWithNpcBikes", "BUMP INTO OTHER BIKES", "BATER EM OUTRAS MOTOS", "CHOCAR CON OTRAS MOTOS"),
         new("advancedGraphics", "ADVANCED GRAPHICS", "GRÁFICOS AVANÇADOS", "GRÁFICOS AVANZADOS"),
         new("driveCars", "DRIVE CARS", "DIRIGIR CARROS", "CONDUCIR COCHES"),
