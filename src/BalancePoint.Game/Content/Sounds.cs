@@ -20,6 +20,8 @@ public static class Sounds
     public const string wind = "wind";
     /// <summary>The traffic's sounds: a car's engine is the same loop, pitched low.</summary>
     public const string carEngine = engine, horn = "horn", skid = "skid", siren = "siren";
+    /// <summary>The rider's shoes on foot, one sound a foot.</summary>
+    public const string footstepLeft = "footstepLeft", footstepRight = "footstepRight";
 
     /// <summary>Effects the audio manager offers by name.</summary>
     public static readonly string[] EffectNames =
@@ -57,6 +59,8 @@ public static class Sounds
         horn => Horn(),
         skid => Whoosh(0.7f, 1800f, 3500f, 59),
         siren => Siren(),
+        footstepLeft => Footstep(95f, 211),
+        footstepRight => Footstep(108f, 307),
         _ => null,
     };
 
@@ -279,6 +283,29 @@ public static class Sounds
         }
         Edges(d);
         Normalize(d, 0.8f);
+        return d;
+    }
+
+    /// <summary>
+    /// A shoe on tarmac: a soft low knock of the heel and a short gritty scuff. The two feet differ a little
+    /// in pitch and grain so a walk does not sound like one sample repeated.
+    /// </summary>
+    static float[] Footstep(float knockHz, uint seed)
+    {
+        var d = Buffer(0.14f);
+        var noise = new Noise(seed);
+        float phase = 0f, grit = 0f;
+        for (int i = 0; i < d.Length; i++)
+        {
+            float t = T(i);
+            float hz = knockHz * (1f + 0.6f * MathF.Exp(-t * 60f));
+            phase += 2f * MathF.PI * hz / Rate;
+            // A one-pole low-pass keeps the scuff dull; raw noise would hiss like a spray.
+            grit += (noise.Next() - grit) * 0.35f;
+            d[i] = MathF.Sin(phase) * MathF.Exp(-t * 45f) + grit * 0.9f * MathF.Exp(-t * 70f);
+        }
+        Edges(d);
+        Normalize(d, 0.55f);
         return d;
     }
 

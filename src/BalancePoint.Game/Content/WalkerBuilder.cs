@@ -2,6 +2,7 @@ using System.Numerics;
 
 namespace BalancePoint.Game.Content;
 
+using BalancePoint.Engine.Audio;
 using BalancePoint.Engine.Core;
 using BalancePoint.Engine.Physics;
 using BalancePoint.Game.Challenges;
@@ -42,8 +43,22 @@ public static class WalkerBuilder
         walker.capsule = capsule;
         walker.stand = stand;
         walker.anim = WalkerAnimations.Build(rig);
+        walker.footstepLeftSnd = Footstep(root, Sounds.footstepLeft);
+        walker.footstepRightSnd = Footstep(root, Sounds.footstepRight);
         // On foot the rider can still pick up an order or find an easter egg.
         root.AddComponent<GetItem>().onFoot = true;
         return walker;
+    }
+
+    /// <summary>Heard from the walker's feet, fading within a few metres as quiet steps do.</summary>
+    static AudioSource Footstep(GameObject root, string clip)
+    {
+        var s = root.AddComponent<AudioSource>();
+        s.clip = Sounds.Get(clip);
+        s.volume = 0.6f;
+        s.spatialBlend = 1f;
+        s.minDistance = 2f;
+        s.maxDistance = 40f;
+        return s;
     }
 }

@@ -117,6 +117,7 @@ public sealed partial class CharacterController : Component
         CheckGround();
         ChooseAnimationState();
         BlendLayers(dt);
+        PlayStrideFootsteps();
         MeasureJumpHeight();
         RecoverFromLanding(dt);
         AddExtraGravity();
