@@ -58,6 +58,8 @@ public sealed class EditorFixture : IDisposable
         Input.Reset();
         EditTrackManager.mapPreview = false;
         Time.timeScale = 1f;
+        // Later tests boot the race on whatever level is left; an editor level would put them in the editor.
+        LevelManager.level = 1;
         GameTestSetup.CleanUp(dataDir);
     }
 }
