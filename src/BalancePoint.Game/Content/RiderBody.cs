@@ -52,6 +52,18 @@ public static partial class RiderBody
 
         var rider = BikeBuilder.Child(model, "rider", fit.seat);
         rider.gameObject.layer = Layers.Rider;
+        UpperBody(rig, rider);
+        LeanToReach(rig, rider, handlebar.TransformPoint(fit.grip), fit.torsoLean);
+        LegsAndJoints(rig);
+
+        BuildMeshes(rig, material, jacket, accent, trousers, helmet);
+        BuildMarkers(rig, rider, model, handlebar, fit, moving);
+        return rig;
+    }
+
+    /// <summary>The bones from the hips up to the head and out to the hands, hanging at rest.</summary>
+    static void UpperBody(RiderRig rig, Transform rider)
+    {
         rig.metarig = Bone(rider, "metarig", Vector3.Zero);
         rig.pelvis = Bone(rig.metarig, "pelvis", Vector3.Zero);
         rig.spine = Bone(rig.pelvis, "spine", new(0f, 0.08f, 0f));
@@ -61,7 +73,11 @@ public static partial class RiderBody
         rig.headEnd = Bone(rig.head, "skull", new(0f, 0.03f, 0f));
         (rig.upperArmL, rig.forearmL, rig.handL) = Arm(rig.chest, -1f);
         (rig.upperArmR, rig.forearmR, rig.handR) = Arm(rig.chest, 1f);
-        LeanToReach(rig, rider, handlebar.TransformPoint(fit.grip), fit.torsoLean);
+    }
+
+    /// <summary>The legs, then the skeleton's joint list in the order the pose layers name them.</summary>
+    static void LegsAndJoints(RiderRig rig)
+    {
         (rig.thighL, rig.shinL, rig.footL) = Leg(rig.pelvis, -1f);
         (rig.thighR, rig.shinR, rig.footR) = Leg(rig.pelvis, 1f);
         rig.joints = new[]
@@ -71,10 +87,6 @@ public static partial class RiderBody
             rig.thighL, rig.shinL, rig.footL, rig.thighR, rig.shinR, rig.footR,
         };
         rig.FootBones = new[] { rig.footL, rig.footR };
-
-        BuildMeshes(rig, material, jacket, accent, trousers, helmet);
-        BuildMarkers(rig, rider, model, handlebar, fit, moving);
-        return rig;
     }
 
     /// <summary>Arms this much bent at the elbow still read as holding the bars, not pushing them away.</summary>
