@@ -8,6 +8,7 @@ using BalancePoint.Engine.Rendering;
 using BalancePoint.Game.Content;
 using BalancePoint.Game.Core;
 using BalancePoint.Game.Rider;
+using BalancePoint.Game.UI.Popups;
 
 /// <summary>
 /// The arrow in front of the camera that points to the nearest wanted item: challenges and deliveries as
@@ -47,8 +48,17 @@ public sealed class PointTo : Component
     public override void Start()
     {
         motoCamera = GetComponentInParent<MotoCamera>();
+        onGpsChanged ??= SetGps;
+        PopupGps.Changed += onGpsChanged;
         SetGps();
         InvokeRepeating(SearchItem, 0f, searchInterval);
+    }
+
+    Action onGpsChanged;
+
+    public override void OnDestroy()
+    {
+        if (onGpsChanged != null) PopupGps.Changed -= onGpsChanged;
     }
 
     /// <summary>Follows the options: the arrow shows when either kind of item is wanted.</summary>

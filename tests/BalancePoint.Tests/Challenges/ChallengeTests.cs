@@ -167,6 +167,27 @@ public class ChallengeTests
     }
 
     [Fact]
+    public void Choosing_challenges_in_the_gps_popup_points_the_arrow_at_the_item()
+    {
+        using var f = new ChallengeFixture(level: 1);
+        f.items.gizmos.Add(f.Marker(60f));
+        f.items.CheckSpawnItemChallenge();
+        var arrow = GameObject.FindObjectOfType<PointTo>();
+        Assert.False(arrow.isEnabled);
+
+        var gps = GameObject.FindObjectOfType<BalancePoint.Game.UI.PopupManager>()
+            .OpenPopup(BalancePoint.Game.UI.Popups.PopupGps.template).GetComponent<BalancePoint.Game.UI.Popups.PopupGps>();
+        f.race.loop.Tick(0.02f);
+        gps.toggleChallenges.isOn = true;
+        gps.Confirm();
+        f.race.Ride(1.5f);
+
+        Assert.True(arrow.isEnabled);
+        Assert.Same(f.items.objActiveItems[0].gameObject, arrow.target);
+        Assert.NotEqual(new Vector3(0f, 0f, -9f), arrow.transform.localPosition);   // out in front, not parked
+    }
+
+    [Fact]
     public void No_item_is_offered_with_the_tank_low_or_while_a_challenge_runs()
     {
         using var f = new ChallengeFixture(level: 1);
