@@ -180,7 +180,12 @@ public sealed partial class PopupChallenge : Component
     /// <summary>Ends the running challenge: items come back, a win pays, the offer closes.</summary>
     public void FinishChallenge(bool win)
     {
-        if (!running && !(subject == "challengeRace" && gameClass != null && gameClass.dragRace)) { popup?.ClosePopup(); return; }
+        if (!running)
+        {
+            // An offer that never started (declined, or ended before OK) just closes.
+            popup?.ClosePopup();
+            return;
+        }
         itemManager?.EnableAllItems();
         if (Game.paused) gameClass?.Unpause(false);
         if (gameClass != null) gameClass.popupFreezing = false;

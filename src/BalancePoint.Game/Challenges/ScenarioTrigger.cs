@@ -99,15 +99,6 @@ public sealed class ScenarioTrigger : Component
         foreach (var r in renderers) if (r.enabled != shown) r.enabled = shown;
     }
 
-    /// <summary>Builds a gas station forecourt or a viewpoint platform around a trigger at a place.</summary>
-    public static ScenarioTrigger Build(Vector3 position, Quaternion rotation, bool gasStation)
-    {
-        var go = new GameObject(gasStation ? "gasStation" : "viewpoint");
-        go.transform.SetPositionAndRotation(position, rotation);
-        ScenarioLooks.Build(go.transform, gasStation);
-        return AttachTo(go, gasStation);
-    }
-
     /// <summary>Makes a place of the scenery (which has its own look) offer its fill-up or its view.</summary>
     public static ScenarioTrigger AttachTo(GameObject place, bool gasStation)
     {
