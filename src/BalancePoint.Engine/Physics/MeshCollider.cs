@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
+using System.Runtime.CompilerServices;
 using Jitter2.LinearMath;
 
 namespace BalancePoint.Engine.Physics;
@@ -34,6 +35,44 @@ public sealed class MeshCollider : Collider
     {
         builtMeshVersion = mesh?.version ?? -1;
         if (mesh == null || mesh.vertices.Length == 0 || mesh.triangles.Length < 3) return;
+        var triangleMesh = SharedTriangles(framePosition, frameRotation);
+        if (triangleMesh == null) return;
+        var triangles = triangleMesh.Indices;
+        var verts = triangleMesh.Vertices;
+        for (int i = 0; i < triangles.Length; i++)
+        {
+            var t = triangles[i];
+            output.Add(new MeshTriangleShape(this, triangleMesh, i, verts[t.IndexA], verts[t.IndexB], verts[t.IndexC]));
+        }
+    }
+
+    // Shapes sit in the collider's own frame, so every unscaled collider of one mesh (road tiles of a kind) can
+    // share the triangles and their neighbour table: building those was the costly part of adding a mesh.
+    sealed class Built
+    {
+        public int version;
+        public TriangleMesh triangles;
+    }
+
+    static readonly ConditionalWeakTable<Mesh, Built> shared = new();
+
+    TriangleMesh SharedTriangles(Vector3 framePosition, Quaternion frameRotation)
+    {
+        bool ownFrame = Vector3.DistanceSquared(framePosition, transform.position) < 1e-10f &&
+            MathF.Abs(Quaternion.Dot(frameRotation, transform.rotation)) > 0.999999f &&
+            Vector3.DistanceSquared(transform.lossyScale, Vector3.One) < 1e-10f;
+        if (!ownFrame) return BuildTriangles(framePosition, frameRotation);
+        var built = shared.GetOrCreateValue(mesh);
+        if (built.triangles == null || built.version != mesh.version)
+        {
+            built.triangles = BuildTriangles(framePosition, frameRotation);
+            built.version = mesh.version;
+        }
+        return built.triangles;
+    }
+
+    TriangleMesh BuildTriangles(Vector3 framePosition, Quaternion frameRotation)
+    {
         Matrix4x4 toWorld = transform.localToWorldMatrix;
         Quaternion inv = Quaternion.Conjugate(frameRotation);
         var vertices = new JVector[mesh.vertices.Length];
@@ -55,17 +94,9 @@ public sealed class MeshCollider : Collider
             if ((uint)indices[i] >= (uint)vertices.Length)
             {
                 Log.Error("MeshCollider '" + name + "': triangle index out of range, mesh ignored.");
-                return;
+                return null;
             }
-
-        var triangleMesh = new TriangleMesh(vertices, indices, true);
-        var triangles = triangleMesh.Indices;
-        var verts = triangleMesh.Vertices;
-        for (int i = 0; i < triangles.Length; i++)
-        {
-            var t = triangles[i];
-            output.Add(new MeshTriangleShape(this, triangleMesh, i, verts[t.IndexA], verts[t.IndexB], verts[t.IndexC]));
-        }
+        return new TriangleMesh(vertices, indices, true);
     }
 
     internal override void GetPrimitivePose(out Vector3 c, out Quaternion rotation)

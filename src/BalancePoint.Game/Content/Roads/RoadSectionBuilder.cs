@@ -36,7 +36,9 @@ public static class RoadSectionBuilder
         go.transform.SetParent(parent, false);
         var road = go.AddComponent<Road>();
 
-        var decor = new MeshBuilder();
+        // A tile of a kind already laid draws that tile's decoration; only its objects and solids are made anew.
+        bool decorShared = SharedTileMeshes.TryGet(o.meshKey, "decor", out var decorMesh);
+        var decor = decorShared ? null : new MeshBuilder();
         BuildSurface(road, curve, o);
         BuildShoulders(decor, curve, theme, o);
         if (o.vergeWidth > 0f) BuildVerges(go.transform, decor, curve, theme, o);
@@ -51,7 +53,12 @@ public static class RoadSectionBuilder
         if (o.raceGizmo) road.raceGizmo = FinishArch(go.transform, curve, o);
         if (o.speedSign) road.leftSpeedSign = SpeedSign(go.transform, curve, o);
         if (o.parkedCars) ParkedCars(road, curve, o);
-        if (decor.vertexCount > 0) Renderer(go.transform, "scenery", decor.ToMesh(name + "-scenery"), Plain);
+        if (!decorShared)
+        {
+            decorMesh = decor.vertexCount > 0 ? decor.ToMesh(name + "-scenery") : null;
+            SharedTileMeshes.Put(o.meshKey, "decor", decorMesh);
+        }
+        if (decorMesh != null) Renderer(go.transform, "scenery", decorMesh, Plain);
         return road;
     }
 
@@ -108,18 +115,26 @@ public static class RoadSectionBuilder
 
     static void BuildSurface(Road road, RoadCurve curve, RoadSectionOptions o)
     {
-        var mb = new MeshBuilder();
         var color = o.surface != null ? Color.White : o.surfaceColor;
-        mb.AddRoadStrip(curve.points, o.RoadWidth, color, repeatLength: RoadSurfaces.RepeatLength);
-        road.track = Renderer(road.transform, "track", mb.ToMesh("track"), o.surface ?? Plain);
+        var track = SharedTileMeshes.Get(o.meshKey, "track", () =>
+        {
+            var mb = new MeshBuilder();
+            mb.AddRoadStrip(curve.points, o.RoadWidth, color, repeatLength: RoadSurfaces.RepeatLength);
+            return mb.ToMesh("track");
+        });
+        road.track = Renderer(road.transform, "track", track, o.surface ?? Plain);
         road.track.castShadows = false;
 
         // The collider takes the shoulders too, so a wheel on the edge line never drops through a seam. It
         // follows every other sample: a bend's chord then cuts its edge by a few centimetres, inside the shoulder,
         // and the world holds half the triangles.
-        var col = new MeshBuilder();
-        col.AddRoadStrip(Coarse(curve.points), o.RoadWidth + o.shoulder * 2f, Color.White);
-        Solid(road.transform, "street", col.ToMesh("street"), o.surfaceTag, Layers.Ground, o.surfaceMaterial);
+        var street = SharedTileMeshes.Get(o.meshKey, "street", () =>
+        {
+            var col = new MeshBuilder();
+            col.AddRoadStrip(Coarse(curve.points), o.RoadWidth + o.shoulder * 2f, Color.White);
+            return col.ToMesh("street");
+        });
+        Solid(road.transform, "street", street, o.surfaceTag, Layers.Ground, o.surfaceMaterial);
     }
 
     static List<Vector3> Coarse(List<Vector3> points)
@@ -139,7 +154,7 @@ public static class RoadSectionBuilder
 
     static void BuildShoulders(MeshBuilder decor, RoadCurve curve, RoadTheme theme, RoadSectionOptions o)
     {
-        if (o.shoulder <= 0f) return;
+        if (o.shoulder <= 0f || decor == null) return;
         foreach (float side in Sides)
         {
             var inner = Ribbon.Offset(curve, side * o.HalfWidth, -0.01f);
@@ -159,16 +174,21 @@ public static class RoadSectionBuilder
             foreach (var (from, to) in VergeRanges(curve, o))
             {
                 if (to - from < 1) continue;
-                var inner = Ribbon.Offset(curve, side * o.EdgeWidth, -0.03f, from, to);
-                var mid = MidVerge(curve, side * (o.EdgeWidth + o.vergeWidth * 0.35f), o.groundY, from, to);
-                var outer = Ribbon.ToGround(curve, side * (o.EdgeWidth + o.vergeWidth), o.groundY, from, to);
-                var mb = new MeshBuilder();
-                Ribbon.Add(mb, inner, mid, theme.verge, Vector3.UnitY);
-                Ribbon.Add(mb, mid, outer, theme.verge, Vector3.UnitY);
-                var mesh = mb.ToMesh("verge");
-                decor.Add(mesh, Matrix4x4.Identity);
                 // On flat ground the open field's own solid lies just under the verge; only a raised road needs one.
-                if (Raised(curve, o, from, to)) Solid(parent, side < 0 ? "vergeLeft" : "vergeRight", mesh, theme.vergeTag, Layers.Ground);
+                bool raised = Raised(curve, o, from, to);
+                if (decor == null && !raised) continue;
+                var mesh = SharedTileMeshes.Get(o.meshKey, "verge" + side + "_" + from, () =>
+                {
+                    var inner = Ribbon.Offset(curve, side * o.EdgeWidth, -0.03f, from, to);
+                    var mid = MidVerge(curve, side * (o.EdgeWidth + o.vergeWidth * 0.35f), o.groundY, from, to);
+                    var outer = Ribbon.ToGround(curve, side * (o.EdgeWidth + o.vergeWidth), o.groundY, from, to);
+                    var mb = new MeshBuilder();
+                    Ribbon.Add(mb, inner, mid, theme.verge, Vector3.UnitY);
+                    Ribbon.Add(mb, mid, outer, theme.verge, Vector3.UnitY);
+                    return mb.ToMesh("verge");
+                });
+                decor?.Add(mesh, Matrix4x4.Identity);
+                if (raised) Solid(parent, side < 0 ? "vergeLeft" : "vergeRight", mesh, theme.vergeTag, Layers.Ground);
             }
         }
     }
@@ -200,6 +220,7 @@ public static class RoadSectionBuilder
 
     static void AddPosts(MeshBuilder decor, RoadCurve curve, RoadSectionOptions o)
     {
+        if (decor == null) return;
         for (float d = 12.5f; d < curve.Length; d += 25f)
         {
             int i = curve.IndexAt(d);
@@ -224,7 +245,7 @@ public static class RoadSectionBuilder
         float height = tunnel ? 6f : 0.8f;
         foreach (float side in Sides)
         {
-            if (!tunnel)
+            if (!tunnel && decor != null)
             {
                 var low = Ribbon.Offset(curve, side * offset, 0.45f);
                 var high = Ribbon.Offset(curve, side * offset, 0.8f);
@@ -256,6 +277,7 @@ public static class RoadSectionBuilder
         int from = curve.IndexAt(o.bridgeFrom), to = curve.IndexAt(o.bridgeTo);
         foreach (float side in Sides)
         {
+            if (decor == null) break;
             var top = Ribbon.Offset(curve, side * (o.EdgeWidth + 0.3f), 0f, from, to);
             var bottom = Ribbon.Offset(curve, side * (o.EdgeWidth + 0.3f), -1.2f, from, to);
             Ribbon.Add(decor, top, bottom, Concrete, Vector3.UnitX * side);
@@ -263,10 +285,13 @@ public static class RoadSectionBuilder
             var railHigh = Ribbon.Offset(curve, side * (o.EdgeWidth + 0.2f), 1.1f, from, to);
             Ribbon.Add(decor, railLow, railHigh, Rail, -Vector3.UnitX * side);
         }
-        var under = Ribbon.Offset(curve, -(o.EdgeWidth + 0.3f), -1.2f, from, to);
-        var under2 = Ribbon.Offset(curve, o.EdgeWidth + 0.3f, -1.2f, from, to);
-        Ribbon.Add(decor, under2, under, Concrete * 0.8f, -Vector3.UnitY);
-        for (float d = o.bridgeFrom + 15f; d < o.bridgeTo - 5f; d += 20f)
+        if (decor != null)
+        {
+            var under = Ribbon.Offset(curve, -(o.EdgeWidth + 0.3f), -1.2f, from, to);
+            var under2 = Ribbon.Offset(curve, o.EdgeWidth + 0.3f, -1.2f, from, to);
+            Ribbon.Add(decor, under2, under, Concrete * 0.8f, -Vector3.UnitY);
+        }
+        for (float d = o.bridgeFrom + 15f; d < o.bridgeTo - 5f && decor != null; d += 20f)
         {
             int i = curve.IndexAt(d);
             var p = curve.points[i];
@@ -278,9 +303,8 @@ public static class RoadSectionBuilder
         var fwd = curve.forwards[(from + to) / 2];
         float width = MathF.Max(4f, o.bridgeTo - o.bridgeFrom - 16f);
         var rot = Rotation.LookRotation(RoadCurve.Right(fwd));
-        var water = new MeshBuilder();
-        water.AddBox(Vector3.Zero, new Vector3(width, 0.02f, 600f), Water);
-        var waterGo = Renderer(parent, "river", water.ToMesh("river"), Plain).gameObject;
+        var river = SharedTileMeshes.Get(o.meshKey, "river", () => MeshBuilder.Box(new Vector3(width, 0.02f, 600f), Water));
+        var waterGo = Renderer(parent, "river", river, Plain).gameObject;
         waterGo.transform.localPosition = new Vector3(mid.X, o.groundY + 0.04f, mid.Z);
         waterGo.transform.localRotation = rot;
         Box(parent, "riverWater", new Vector3(mid.X, o.groundY + 0.02f, mid.Z), new Vector3(width, 0.1f, 600f), rot, Tags.water, Layers.Ground);
@@ -354,14 +378,17 @@ public static class RoadSectionBuilder
         go.transform.SetParent(parent, false);
         go.transform.localPosition = curve.points[0] + curve.forwards[0] * 0.5f;
         go.transform.localRotation = Rotation.LookRotation(curve.forwards[0]);
-        var mb = new MeshBuilder();
         float w = o.EdgeWidth * 2f + 4f;
-        for (float x = -w * 0.5f; x < w * 0.5f; x += 2f)
-            mb.AddBox(new Vector3(x + 1f, 0.6f, 0f), new Vector3(1.9f, 0.5f, 0.3f), ((int)(x / 2f) & 1) == 0 ? Color.Red : Color.White);
-        mb.AddBox(new Vector3(-w * 0.5f, 0.5f, 0f), new Vector3(0.2f, 1f, 0.2f), Post);
-        mb.AddBox(new Vector3(w * 0.5f, 0.5f, 0f), new Vector3(0.2f, 1f, 0.2f), Post);
         var r = go.AddComponent<MeshRenderer>();
-        r.mesh = mb.ToMesh("deadEnd");
+        r.mesh = SharedTileMeshes.Get(o.meshKey, "deadEnd", () =>
+        {
+            var mb = new MeshBuilder();
+            for (float x = -w * 0.5f; x < w * 0.5f; x += 2f)
+                mb.AddBox(new Vector3(x + 1f, 0.6f, 0f), new Vector3(1.9f, 0.5f, 0.3f), ((int)(x / 2f) & 1) == 0 ? Color.Red : Color.White);
+            mb.AddBox(new Vector3(-w * 0.5f, 0.5f, 0f), new Vector3(0.2f, 1f, 0.2f), Post);
+            mb.AddBox(new Vector3(w * 0.5f, 0.5f, 0f), new Vector3(0.2f, 1f, 0.2f), Post);
+            return mb.ToMesh("deadEnd");
+        });
         r.material = Plain;
         var box = go.AddComponent<BoxCollider>();
         box.size = new Vector3(w, 3f, 0.6f);
@@ -376,16 +403,19 @@ public static class RoadSectionBuilder
         int i = curve.IndexAt(curve.Length * 0.5f);
         go.transform.localPosition = curve.points[i];
         go.transform.localRotation = Rotation.LookRotation(curve.forwards[i]);
-        var mb = new MeshBuilder();
-        float w = o.EdgeWidth + 0.8f;
-        mb.AddBox(new Vector3(-w, 3f, 0f), new Vector3(0.5f, 6f, 0.5f), Concrete);
-        mb.AddBox(new Vector3(w, 3f, 0f), new Vector3(0.5f, 6f, 0.5f), Concrete);
-        for (int k = 0; k < 16; k++)
-            for (int row = 0; row < 2; row++)
-                mb.AddBox(new Vector3(-w + (k + 0.5f) * (2f * w / 16f), 5.4f + row * 0.5f, 0f), new Vector3(2f * w / 16f, 0.5f, 0.2f),
-                    ((k + row) & 1) == 0 ? Color.Black : Color.White);
         var r = go.AddComponent<MeshRenderer>();
-        r.mesh = mb.ToMesh("finish");
+        r.mesh = SharedTileMeshes.Get(o.meshKey, "finish", () =>
+        {
+            var mb = new MeshBuilder();
+            float w = o.EdgeWidth + 0.8f;
+            mb.AddBox(new Vector3(-w, 3f, 0f), new Vector3(0.5f, 6f, 0.5f), Concrete);
+            mb.AddBox(new Vector3(w, 3f, 0f), new Vector3(0.5f, 6f, 0.5f), Concrete);
+            for (int k = 0; k < 16; k++)
+                for (int row = 0; row < 2; row++)
+                    mb.AddBox(new Vector3(-w + (k + 0.5f) * (2f * w / 16f), 5.4f + row * 0.5f, 0f), new Vector3(2f * w / 16f, 0.5f, 0.2f),
+                        ((k + row) & 1) == 0 ? Color.Black : Color.White);
+            return mb.ToMesh("finish");
+        });
         r.material = Plain;
         return go;
     }
@@ -397,16 +427,23 @@ public static class RoadSectionBuilder
         int i = curve.IndexAt(MathF.Min(30f, curve.Length * 0.2f));
         go.transform.localPosition = curve.points[i] - RoadCurve.Right(curve.forwards[i]) * (o.EdgeWidth + 1.2f);
         go.transform.localRotation = Rotation.LookRotation(-curve.forwards[i]);
+        var r = go.AddComponent<MeshRenderer>();
+        r.mesh = speedSignMesh ??= SpeedSignMesh();
+        r.material = Plain;
+        return go;
+    }
+
+    static Mesh speedSignMesh;
+
+    static Mesh SpeedSignMesh()
+    {
         var mb = new MeshBuilder();
         mb.AddBox(new Vector3(0f, 1.1f, 0f), new Vector3(0.08f, 2.2f, 0.08f), Rail);
         mb.AddCylinder(new Vector3(0f, 2.4f, 0f), 0.45f, 0.05f, Color.Red, 20, Axis.Z);
         mb.AddCylinder(new Vector3(0f, 2.4f, -0.02f), 0.36f, 0.04f, Color.White, 20, Axis.Z);
         mb.AddBox(new Vector3(-0.1f, 2.4f, -0.05f), new Vector3(0.06f, 0.3f, 0.01f), Color.Black);
         mb.AddBox(new Vector3(0.1f, 2.4f, -0.05f), new Vector3(0.14f, 0.3f, 0.01f), Color.Black);
-        var r = go.AddComponent<MeshRenderer>();
-        r.mesh = mb.ToMesh("speedSign");
-        r.material = Plain;
-        return go;
+        return mb.ToMesh("speedSign");
     }
 
     static void ParkedCars(Road road, RoadCurve curve, RoadSectionOptions o)

@@ -37,6 +37,8 @@ public sealed class RoadSectionOptions
     public int seed = 1;
     /// <summary>Stretches with the same key share their planted scenery (tiles of one kind and layout); null plants afresh.</summary>
     public string sceneryKey;
+    /// <summary>Stretches with the same key are the same shape and share every mesh (tiles of one kind); null makes their own.</summary>
+    public string meshKey;
     /// <summary>Scenery may stand here (on a circuit, not on another stretch of its own road).</summary>
     public Func<System.Numerics.Vector3, bool> clearOfRoad;
 

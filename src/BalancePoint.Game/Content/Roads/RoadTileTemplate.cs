@@ -41,6 +41,7 @@ public sealed class RoadTileTemplate
             parkedCars = theme.parkedCars && turn == 0f && hill == 0f && !tunnel && !bridge,
             seed = StableSeed(name) + variant * 101,
             sceneryKey = name + "#" + variant,
+            meshKey = name,
             scenery = !tunnel,
             vergeWidth = tunnel ? 0f : 24f,
         };
