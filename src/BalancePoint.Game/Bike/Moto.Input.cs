@@ -29,6 +29,7 @@ public partial class Moto
     // Each frame.
     internal void ReadInput()
     {
+        keysLetGo = false;
         ReadSteering();
         if (controlMode == ControlMode.simple && !npc) ReadKeyboard();
         ReadThrottle();
@@ -91,6 +92,28 @@ public partial class Moto
             CheckEnableClutchWheelie();
             clutch = false;
         }
+    }
+
+    bool keysLetGo;
+
+    bool HeldByPopup() => !npc && PopupManager.RideHeld();
+
+    /// <summary>
+    /// A dialog holds the ride: the keys do nothing beneath it, and what the keyboard was holding is let go
+    /// once, so a wheelie or a clutch whose key came up behind the dialog does not carry on when it closes.
+    /// </summary>
+    internal void LetGoOfKeys()
+    {
+        accel = 0f;
+        if (controlMode != ControlMode.simple) return;
+        steer = 0f;
+        if (keysLetGo) return;
+        keysLetGo = true;
+        WheelieOff();
+        corte = false;
+        rl = false;
+        clutch = false;
+        if (keyboardBurnout) burnout = braking = keyboardBurnout = false;
     }
 
     internal void WheelieOff()

@@ -89,9 +89,10 @@ public partial class Moto : Component
     {
         if (locked) return;
         if (crash || ignoreInputs) accel = 0f;
+        else if (HeldByPopup()) LetGoOfKeys();
         else ReadInput();
         cantWheelie = crash;
-        UpdateClutchWheelieInput();
+        if (!keysLetGo) UpdateClutchWheelieInput();
     }
 
     /// <summary>The bike's physics step. Each line reads what earlier lines of this step, or the previous step, wrote.</summary>

@@ -9,6 +9,7 @@ using BalancePoint.Engine.Physics;
 using BalancePoint.Game.Content;
 using BalancePoint.Game.OnFoot;
 using BalancePoint.Game.Rider;
+using BalancePoint.Game.UI;
 
 /// <summary>Getting off the bike to walk, getting back on, and the breath a run on foot costs.</summary>
 public partial class Game
@@ -29,6 +30,7 @@ public partial class Game
 
     void CheckGetOffKey()
     {
+        if (PopupManager.RideHeld()) return;
         if (Input.GetKeyDown(getOffKey) || Input.GetKeyDown(padGetOffButton)) GetOffBike();
     }
 

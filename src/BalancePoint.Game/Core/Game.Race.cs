@@ -70,6 +70,8 @@ public partial class Game
     void BeginRace()
     {
         InvokeRepeating(UpdateRaceProgress, 0.5f, 0.25f);
+        InvokeRepeating(UpdateNearNpc, 0.5f, 0.25f);
+        InvokeRepeating(UpdatePoliceSlider, 0.5f, 0.25f);
         Invoke(StartRace, 0.1f);
         if (IsFreeGame()) return;
         InvokeRepeating(SlowUpdate, 0f, 0.25f);
@@ -139,6 +141,7 @@ public partial class Game
 
     void OnRaceKeys()
     {
+        if (PopupManager.RideHeld()) return;
         for (int k = 0; k <= 9; k++)
         {
             string key = k.ToString(System.Globalization.CultureInfo.InvariantCulture);

@@ -82,7 +82,7 @@ public sealed partial class CharacterController : Component
 
     void ReadInput()
     {
-        if (ignoreInputs)
+        if (ignoreInputs || PopupManager.RideHeld())
         {
             hInput = vInput = 0f;
             return;

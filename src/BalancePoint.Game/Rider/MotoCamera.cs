@@ -9,6 +9,7 @@ using BalancePoint.Engine.Rendering;
 using BalancePoint.Game.Bike;
 using BalancePoint.Game.Core;
 using BalancePoint.Game.OnFoot;
+using BalancePoint.Game.UI;
 using BalancePoint.Engine.Storage;
 
 /// <summary>
@@ -117,14 +118,20 @@ public partial class MotoCamera : Component
         return found;
     }
 
+    /// <summary>The next view and the slow-motion orbit; a dialog over the ride keeps the view as it is.</summary>
+    void ReadViewKeys()
+    {
+        if (Input.GetKeyDown("c") || Input.GetKeyDown(padCameraButton)) CameraSwitch();
+        if (Input.GetKeyDown(orbitKey)) PlayOrbit();
+    }
+
     public override void Update()
     {
         gameClass ??= Game.Current;
         if (!markersBuilt || target == null || target.gameObject.destroyed) TakeBike();
         if (target == null) return;
         positionInTrack = 1f;   // the drive aids do not measure the lane position yet
-        if (Input.GetKeyDown("c") || Input.GetKeyDown(padCameraButton)) CameraSwitch();
-        if (Input.GetKeyDown(orbitKey)) PlayOrbit();
+        if (!PopupManager.RideHeld()) ReadViewKeys();
         if (free) UpdatePhotoControls();
         Shake();
         UpdateWind();

@@ -100,6 +100,7 @@ public sealed partial class MotoUI
             playerIcon.anchoredPosition = new Vector2(10f + Mathf.Clamp(game.playerProgressX, 0f, ProgressBarWidth), 0f);
             opponentIcon.anchoredPosition = new Vector2(10f + Mathf.Clamp(game.opponentProgressX, 0f, ProgressBarWidth), 0f);
         }
+        UpdateRacing(hud);
         if (Game.raceFinish && buttonsEnabled) DisableBts();
     }
 

@@ -63,6 +63,9 @@ public sealed partial class MotoUI : Component
     public Image turboFill;
     static readonly Color TurboColor = new(0.3f, 0.7f, 1f);
 
+    /// <summary>The keys' line ends short of the pause button at the top right, so a long language shrinks it instead.</summary>
+    const float ControlsHelpWidth = 1150f;
+
     public static MotoUI Build(Transform canvas)
     {
         var hud = UiFactory.CreatePanel(canvas, "MotoUI", new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-200f, 110f),
@@ -83,7 +86,7 @@ public sealed partial class MotoUI : Component
         ui.rpmFill.fillAmount = 0f;
         BuildTurbo(hud.transform, ui);
         ui.txtControls = UiFactory.CreateText(canvas, "txtControls", "", 18, new Color(1f, 1f, 1f, 0.8f), TextAnchor.UpperLeft,
-            new Vector2(0f, 1f), new Vector2(20f, -52f), new Vector2(1240f, 28f), pivot: new Vector2(0f, 1f)).GetComponent<Text>();
+            new Vector2(0f, 1f), new Vector2(20f, -52f), new Vector2(ControlsHelpWidth, 28f), pivot: new Vector2(0f, 1f)).GetComponent<Text>();
         ui.txtControls.resizeTextForBestFit = true;
         ui.txtControls.wrap = false;
         Translate.Bind(ui.txtControls.gameObject, "controlsHelp");
@@ -91,6 +94,7 @@ public sealed partial class MotoUI : Component
         BuildTop(canvas, ui);
         BuildWheelie(canvas, ui);
         BuildRace(canvas, ui);
+        BuildRacing(canvas, ui);
         return ui;
     }
 

@@ -178,6 +178,28 @@ public sealed class PopupManager : Component
         return null;
     }
 
+    static int rideHeldFrame = -1;
+    static bool rideHeld;
+
+    /// <summary>
+    /// True while a popup that holds the ride is open (see <see cref="PopupObject.holdsRide"/>). Asked by every
+    /// reader of the ride's keys each frame, so it walks the canvas once a frame at most.
+    /// </summary>
+    public static bool RideHeld()
+    {
+        if (rideHeldFrame == Time.frameCount && cachedLoop == GameLoop.Current) return rideHeld;
+        var canvas = CanvasOfScene();
+        rideHeldFrame = Time.frameCount;
+        rideHeld = false;
+        if (canvas == null) return false;
+        for (int i = canvas.childCount - 1; i >= 0 && !rideHeld; i--)
+        {
+            var popup = canvas.GetChild(i).gameObject.GetComponent<PopupObject>();
+            rideHeld = popup != null && !popup.gameObject.destroyed && popup.holdsRide;
+        }
+        return rideHeld;
+    }
+
     /// <summary>
     /// True when Esc belongs to a popup this frame (one is open, or one was just closed by it), so the scene
     /// does not also treat it as "back".

@@ -38,6 +38,27 @@ public sealed class PopupObject : Component
 
     public bool isClosing => closing;
 
+    Transform dim;
+    bool dimLooked;
+
+    /// <summary>
+    /// Whether the ride waits beneath this popup: a dialog that shades the screen does (the bike, the stunt,
+    /// camera and get-off keys do nothing under it), a message or a lesson floating over the ride does not.
+    /// </summary>
+    public bool holdsRide
+    {
+        get
+        {
+            if (closing || !gameObject.activeInHierarchy) return false;
+            if (!dimLooked)
+            {
+                dim = transform.Find("dim");
+                dimLooked = true;
+            }
+            return dim != null && dim.gameObject.activeSelf;
+        }
+    }
+
     public override void Awake()
     {
         group = GetComponent<CanvasGroup>() ?? gameObject.AddComponent<CanvasGroup>();

@@ -362,5 +362,6 @@ public static class TranslationTable
         new("planter", "PLANTER", "FLOREIRA", "JARDINERA"),
         new("roadBarrier", "ROAD BARRIER", "BARREIRA DE RUA", "BARRERA VIAL"),
         new("trashBin", "BIN", "LIXEIRA", "PAPELERA"),
+        new("btRacing", "RACE!", "DESAFIAR!", "¡A CORRER!"),
     };
 }

@@ -197,7 +197,7 @@ public sealed class StuntManager : Component
     public override void Update()
     {
         if (!race || slotsRoot == null) return;
-        if (Input.GetKeyDown(padNextStuntButton)) StrikeNextStunt();
+        if (Input.GetKeyDown(padNextStuntButton) && !PopupManager.RideHeld()) StrikeNextStunt();
         var bike = PlayerBike();
         bool up = bike != null && !bike.crash && (bike.wheeling || bike.rlAngle > 0f) && !Game.paused && !Game.settingBts;
         if (slotsRoot.activeSelf != up) slotsRoot.SetActive(up);
