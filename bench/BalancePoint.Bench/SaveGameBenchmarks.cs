@@ -55,6 +55,10 @@ public class SaveGameBenchmarks
         saved = buffer.ToArray();
         // A refused or failed save returns at once: timing one would flatter the save path.
         if (!DataManager.SaveGame()) throw new InvalidOperationException("the set-up save failed; SaveGame would time a failure");
+        // A load that fell back to a fresh start would time next to nothing.
+        DataManager.LoadGame(true);
+        if (!DataManager.gameLoaded || DataManager.dicEditTrackObjetcs.Count != 2000)
+            throw new InvalidOperationException("the set-up load did not read the full record back");
     }
 
     [GlobalCleanup]
@@ -81,7 +85,7 @@ public class SaveGameBenchmarks
     }
 
     [Benchmark]
-    public SaveData ReadRecordFromMemory() => SaveFile.Read(new MemoryStream(saved, writable: false));
+    public SaveData ReadRecordFromMemory() => SaveFile.Read(saved);
 
     static Dictionary<int, TransformData> Track(int count, int seed)
     {

@@ -72,10 +72,23 @@ public static class AtomicFile
     /// Reads a whole file, telling a missing file from one that is there but closed to us: only a file that was
     /// read can be judged damaged, and one we could not read must be neither moved nor overwritten.
     /// </summary>
-    public static FileRead TryRead(string path, long maxBytes, out byte[] bytes, out string why)
+    public static FileRead TryRead(string path, long maxBytes, out byte[] bytes, out string why) => TryRead(path, maxBytes, pooled: false, out bytes, out _, out why);
+
+    /// <summary>
+    /// As <see cref="TryRead(string, long, out byte[], out string)"/>, into a buffer rented from
+    /// <see cref="System.Buffers.ArrayPool{T}.Shared"/> that may be longer than the <paramref name="length"/>
+    /// bytes read; the caller gives it back. A save is too large for the small-object heap, and a fresh large
+    /// array each start is memory the collector has to sweep later.
+    /// </summary>
+    public static FileRead TryReadPooled(string path, long maxBytes, out byte[] buffer, out int length, out string why) =>
+        TryRead(path, maxBytes, pooled: true, out buffer, out length, out why);
+
+    static FileRead TryRead(string path, long maxBytes, bool pooled, out byte[] bytes, out int length, out string why)
     {
         bytes = null;
+        length = 0;
         why = null;
+        byte[] buffer = null;
         try
         {
             if (Directory.Exists(path))
@@ -86,19 +99,21 @@ public static class AtomicFile
             if (!File.Exists(path)) return FileRead.Missing;
             CheckFault("read", path);
             using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
-            long length = fs.Length;
-            if (length > maxBytes)
+            long size = fs.Length;
+            if (size > maxBytes)
             {
-                why = "the file holds " + length + " bytes";
+                why = "the file holds " + size + " bytes";
                 return FileRead.Oversized;
             }
-            var buffer = new byte[length];
-            fs.ReadExactly(buffer);
+            buffer = pooled ? System.Buffers.ArrayPool<byte>.Shared.Rent((int)size) : new byte[size];
+            fs.ReadExactly(buffer, 0, (int)size);
             bytes = buffer;
+            length = (int)size;
             return FileRead.Read;
         }
         catch (Exception ex) when (IsFileSystemFault(ex))
         {
+            if (pooled && buffer != null) System.Buffers.ArrayPool<byte>.Shared.Return(buffer);
             why = ex.GetType().Name + ": " + ex.Message;
             return FileRead.Unreadable;
         }

@@ -2,13 +2,13 @@ namespace BalancePoint.Engine.Storage;
 
 /// <summary>
 /// Walks an MS-NRBF stream record by record without building anything, and refuses it as soon as it holds
-/// more records, or a longer array, than the caller allows. The decoder builds an object for every record
-/// before anyone can look at the counts, so a few megabytes of five-byte references would cost it a second
-/// and hundreds of megabytes; this walk costs a pass over the bytes and stops at the first record too many.
+/// more records, or a longer array, than the caller allows. A few megabytes of five-byte references would cost
+/// a decoder that builds an object per record a second and hundreds of megabytes; this walk costs a pass over
+/// the bytes and stops at the first record too many. <see cref="NrbfReader"/> rides on the same walk.
 /// </summary>
 public static class NrbfScanner
 {
-    enum Record : byte
+    internal enum Record : byte
     {
         SerializedStreamHeader = 0,
         ClassWithId = 1,
@@ -31,7 +31,7 @@ public static class NrbfScanner
     }
 
     /// <summary>What a member or an array element holds: an inline primitive of a kind, or a record.</summary>
-    readonly struct Slot
+    internal readonly struct Slot
     {
         public readonly NrbfPrimitiveType primitive;
         public Slot(NrbfPrimitiveType primitive) => this.primitive = primitive;
@@ -45,33 +45,63 @@ public static class NrbfScanner
         public Slot element;     // an array's element kind
         public long remaining;
         public int next;
+        public int ordinal;      // the record being filled, in the reader's index
+    }
+
+    /// <summary>The open records, innermost last; the walk changes the innermost in place.</summary>
+    sealed class Frames
+    {
+        Frame[] items = new Frame[16];
+        public int Count;
+        public ref Frame Top => ref items[Count - 1];
+
+        public void Push(in Frame frame)
+        {
+            if (Count == items.Length) Array.Resize(ref items, Count * 2);
+            items[Count++] = frame;
+        }
+
+        public void Pop() => Count--;
     }
 
     /// <summary>
     /// Throws <see cref="InvalidDataException"/> when <paramref name="data"/> is not a well-formed stream within
     /// <paramref name="maxRecords"/> records and arrays of at most <paramref name="maxEntries"/> elements.
     /// </summary>
-    public static void Check(ReadOnlySpan<byte> data, int maxRecords, int maxEntries)
+    public static void Check(ReadOnlySpan<byte> data, int maxRecords, int maxEntries) =>
+        Walk(data, maxRecords, maxEntries, null);
+
+    /// <summary>
+    /// The same walk; with an <paramref name="index"/> it also notes where each record with an id starts and
+    /// ends, and each class's layout, so a reader can find any record without walking again.
+    /// </summary>
+    internal static void Walk(ReadOnlySpan<byte> data, int maxRecords, int maxEntries, NrbfReader index)
     {
         var r = new Reader(data);
-        var layouts = new Dictionary<int, Slot[]>();
-        var stack = new Stack<Frame>();
+        var layouts = new Dictionary<int, NrbfLayout>();
+        var stack = new Frames();
         int records = 0;
 
         if ((Record)r.Byte() != Record.SerializedStreamHeader) throw Bad("the stream has no header");
-        r.Skip(16);
+        int rootId = r.Int();
+        r.Skip(12);
+        if (index != null) index.rootId = rootId;
 
         while (true)
         {
             Slot slot = default;
             if (stack.Count > 0)
             {
-                var top = stack.Pop();
-                if (top.remaining == 0) continue;
+                ref Frame top = ref stack.Top;
+                if (top.remaining == 0)
+                {
+                    index?.End(top.ordinal, r.At);
+                    stack.Pop();
+                    continue;
+                }
                 slot = top.members != null ? top.members[top.next] : top.element;
                 top.next++;
                 top.remaining--;
-                stack.Push(top);
                 if (!slot.isRecord)
                 {
                     // A character beyond the first plane is two array elements in one UTF-8 sequence.
@@ -81,6 +111,7 @@ public static class NrbfScanner
             }
 
             if (++records > maxRecords) throw Bad("more than " + maxRecords + " records");
+            int start = r.At;
             var kind = (Record)r.Byte();
             switch (kind)
             {
@@ -95,9 +126,10 @@ public static class NrbfScanner
                     break;
                 case Record.ClassWithId:
                 {
-                    r.Int();
+                    int id = r.Int();
                     if (!layouts.TryGetValue(r.Int(), out var layout)) throw Bad("a class refers to an unknown layout");
-                    Push(stack, layout);
+                    int ordinal = index?.Add(id, start, layout.number) ?? -1;
+                    Push(stack, layout.slots, ordinal, index, r.At);
                     break;
                 }
                 case Record.SystemClassWithMembers:
@@ -106,21 +138,34 @@ public static class NrbfScanner
                 case Record.ClassWithMembersAndTypes:
                 {
                     int id = r.Int();
+                    int typeNameAt = r.At;
                     r.String();
                     int count = r.Int();
                     if (count < 0 || count > maxEntries) throw Bad("a class declares " + count + " members");
-                    for (int i = 0; i < count; i++) r.String();
-                    var layout = new Slot[count];
-                    if (kind is Record.SystemClassWithMembersAndTypes or Record.ClassWithMembersAndTypes) ReadTypes(ref r, layout);
+                    var names = new int[count];
+                    for (int i = 0; i < count; i++)
+                    {
+                        names[i] = r.At;
+                        r.String();
+                    }
+                    var slots = new Slot[count];
+                    if (kind is Record.SystemClassWithMembersAndTypes or Record.ClassWithMembersAndTypes) ReadTypes(ref r, slots);
                     if (kind is Record.ClassWithMembers or Record.ClassWithMembersAndTypes) r.Skip(4);
+                    var layout = new NrbfLayout(index?.layouts.Count ?? 0, slots, typeNameAt, names, r.At);
+                    index?.layouts.Add(layout);
                     layouts[id] = layout;
-                    Push(stack, layout);
+                    int ordinal = index?.Add(id, start, layout.number) ?? -1;
+                    Push(stack, slots, ordinal, index, r.At);
                     break;
                 }
                 case Record.BinaryObjectString:
-                    r.Skip(4);
+                {
+                    int id = r.Int();
+                    int ordinal = index?.Add(id, start, -1) ?? -1;
                     r.String();
+                    index?.End(ordinal, r.At);
                     break;
+                }
                 case Record.MemberPrimitiveTyped:
                     r.Primitive((NrbfPrimitiveType)r.Byte());
                     break;
@@ -137,20 +182,26 @@ public static class NrbfScanner
                     break;
                 case Record.ArraySinglePrimitive:
                 {
-                    r.Skip(4);
+                    int id = r.Int();
+                    int ordinal = index?.Add(id, start, -1) ?? -1;
                     int length = Length(r.Int(), maxEntries);
                     var type = (NrbfPrimitiveType)r.Byte();
                     for (int left = length; left > 0;) left -= r.Primitive(type);
+                    index?.End(ordinal, r.At);
                     break;
                 }
                 case Record.ArraySingleObject:
                 case Record.ArraySingleString:
-                    r.Skip(4);
-                    PushArray(stack, Length(r.Int(), maxEntries), default);
+                {
+                    int id = r.Int();
+                    int ordinal = index?.Add(id, start, -1) ?? -1;
+                    PushArray(stack, Length(r.Int(), maxEntries), default, ordinal, index, r.At);
                     break;
+                }
                 case Record.BinaryArray:
                 {
-                    r.Skip(4);
+                    int id = r.Int();
+                    int ordinal = index?.Add(id, start, -1) ?? -1;
                     int shape = r.Byte();
                     int rank = r.Int();
                     if (rank < 1 || rank > 32) throw Bad("an array of rank " + rank);
@@ -160,7 +211,7 @@ public static class NrbfScanner
                     // Single, jagged and rectangular arrays with offsets (3, 4, 5) carry their lower bounds.
                     if (shape is >= 3 and <= 5) r.Skip(4 * rank);
                     var element = ReadType(ref r);
-                    PushArray(stack, (int)total, element);
+                    PushArray(stack, (int)total, element, ordinal, index, r.At);
                     break;
                 }
                 default:
@@ -176,7 +227,7 @@ public static class NrbfScanner
         for (int i = 0; i < kinds.Length; i++) layout[i] = ReadInfo(ref r, kinds[i]);
     }
 
-    static Slot ReadType(ref Reader r) => ReadInfo(ref r, (NrbfBinaryType)r.Byte());
+    internal static Slot ReadType(ref Reader r) => ReadInfo(ref r, (NrbfBinaryType)r.Byte());
 
     static Slot ReadInfo(ref Reader r, NrbfBinaryType kind)
     {
@@ -207,41 +258,41 @@ public static class NrbfScanner
         }
     }
 
-    static void Push(Stack<Frame> stack, Slot[] layout)
+    // A record with nothing to fill ends where its header does.
+    static void Push(Frames stack, Slot[] layout, int ordinal, NrbfReader index, int at)
     {
-        if (layout.Length > 0) stack.Push(new Frame { members = layout, remaining = layout.Length });
+        if (layout.Length > 0) stack.Push(new Frame { members = layout, remaining = layout.Length, ordinal = ordinal });
+        else index?.End(ordinal, at);
     }
 
-    static void PushArray(Stack<Frame> stack, int length, Slot element)
+    static void PushArray(Frames stack, int length, Slot element, int ordinal, NrbfReader index, int at)
     {
-        if (length > 0) stack.Push(new Frame { element = element, remaining = length });
+        if (length > 0) stack.Push(new Frame { element = element, remaining = length, ordinal = ordinal });
+        else index?.End(ordinal, at);
     }
 
     /// <summary>A run of nulls fills that many elements of the array it stands in.</summary>
-    static void Nulls(Stack<Frame> stack, int count)
+    static void Nulls(Frames stack, int count)
     {
-        if (stack.Count == 0 || stack.Peek().members != null) throw Bad("a run of nulls outside an array");
-        var top = stack.Pop();
+        if (stack.Count == 0 || stack.Top.members != null) throw Bad("a run of nulls outside an array");
+        ref Frame top = ref stack.Top;
         // This record already took one element.
         if (count < 1 || count - 1 > top.remaining) throw Bad("a run of " + count + " nulls overruns its array");
         top.remaining -= count - 1;
-        stack.Push(top);
     }
 
-    static void TakeSecondUnit(Stack<Frame> stack)
+    static void TakeSecondUnit(Frames stack)
     {
-        var top = stack.Pop();
+        ref Frame top = ref stack.Top;
         if (top.members != null || top.remaining == 0) throw Bad("half a character");
         top.remaining--;
-        stack.Push(top);
     }
 
-    static void GiveBack(Stack<Frame> stack)
+    static void GiveBack(Frames stack)
     {
-        var top = stack.Pop();
+        ref Frame top = ref stack.Top;
         top.next--;
         top.remaining++;
-        stack.Push(top);
     }
 
     static int Length(int length, int maxEntries)
@@ -250,9 +301,9 @@ public static class NrbfScanner
         return length;
     }
 
-    static InvalidDataException Bad(string why) => new("the stream holds " + why);
+    internal static InvalidDataException Bad(string why) => new("the stream holds " + why);
 
-    ref struct Reader
+    internal ref struct Reader
     {
         readonly ReadOnlySpan<byte> data;
         int at;
@@ -262,6 +313,14 @@ public static class NrbfScanner
             this.data = data;
             at = 0;
         }
+
+        public Reader(ReadOnlySpan<byte> data, int at)
+        {
+            this.data = data;
+            this.at = at;
+        }
+
+        public int At => at;
 
         public byte Byte()
         {

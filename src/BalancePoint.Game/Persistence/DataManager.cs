@@ -118,7 +118,23 @@ public static partial class DataManager
 
         string path = GetFilePath(SaveFile.FileName);
         saveBlocked = false;
-        switch (AtomicFile.TryRead(path, SaveFile.MaxFileBytes, out byte[] bytes, out string why))
+        byte[] bytes = null;
+        try
+        {
+            LoadSave(path, ref bytes);
+        }
+        finally
+        {
+            if (bytes != null) System.Buffers.ArrayPool<byte>.Shared.Return(bytes);
+        }
+
+        LoadPrefs();
+        SetIsCustomBts();
+    }
+
+    static void LoadSave(string path, ref byte[] bytes)
+    {
+        switch (AtomicFile.TryReadPooled(path, SaveFile.MaxFileBytes, out bytes, out int length, out string why))
         {
             case FileRead.Missing:
                 Log.Info("No game saved!");
@@ -132,7 +148,7 @@ public static partial class DataManager
                     "the save could not be read (" + why + "); left in place, nothing is saved this run");
                 break;
             default:
-                SaveData data = bytes == null ? null : Decode(bytes, out why);
+                SaveData data = bytes == null ? null : Decode(bytes, length, out why);
                 if (data == null)
                 {
                     KeepDamagedAside(path, why);
@@ -147,9 +163,6 @@ public static partial class DataManager
                 if (repairs != null) KeepRepaired(path, data, repairs);
                 break;
         }
-
-        LoadPrefs();
-        SetIsCustomBts();
     }
 
     // Saves come after almost every purchase: one buffer for the run spares a megabyte of garbage each time.
@@ -163,12 +176,12 @@ public static partial class DataManager
     }
 
     /// <summary>The record, or null with the reason: anything the decoder throws means "this file is damaged".</summary>
-    static SaveData Decode(byte[] bytes, out string why)
+    static SaveData Decode(byte[] buffer, int length, out string why)
     {
         try
         {
             why = null;
-            return SaveFile.Read(bytes);
+            return SaveFile.Read(buffer, length);
         }
         catch (Exception ex) when (ex is not OutOfMemoryException)
         {

@@ -26,4 +26,7 @@ public static class SaveFile
 
     /// <inheritdoc cref="Read(Stream)"/>
     public static SaveData Read(byte[] bytes) => SaveFileReader.Read(bytes);
+
+    /// <inheritdoc cref="Read(Stream)"/>
+    public static SaveData Read(byte[] buffer, int length) => SaveFileReader.Read(buffer, length);
 }

@@ -1,14 +1,12 @@
-using System.Formats.Nrbf;
-
 namespace BalancePoint.Game.Persistence;
 
 using BalancePoint.Engine.Storage;
 using BalancePoint.Game.Core;
 
 /// <summary>
-/// Maps a decoded save stream onto <see cref="SaveData"/> by hand, never by loading types named in the file.
-/// It accepts the record under any library name (earlier builds had another assembly name) and leaves a
-/// collection it does not find as null, so the caller keeps its own. Anything else unexpected is an
+/// Maps a save stream onto <see cref="SaveData"/> by hand, straight over the bytes, never by loading types named
+/// in the file. It accepts the record under any library name (earlier builds had another assembly name) and
+/// leaves a collection it does not find as null, so the caller keeps its own. Anything else unexpected is an
 /// <see cref="InvalidDataException"/>; lengths are checked before anything is allocated for them.
 /// </summary>
 internal static class SaveFileReader
@@ -22,186 +20,257 @@ internal static class SaveFileReader
     internal const int MaxRecords = 2 * 10 * MaxEntries + 20_000;
     const int MaxTransformArray = 16;
 
+    static ReadOnlySpan<byte> ListType => "System.Collections.Generic.List`1"u8;
+    static ReadOnlySpan<byte> MapType => "System.Collections.Generic.Dictionary`2"u8;
+
     public static SaveData Read(Stream stream)
     {
         using var copy = new MemoryStream();
         stream.CopyTo(copy);
-        return Read(copy.GetBuffer().AsSpan(0, (int)copy.Length).ToArray());
+        return Read(copy.ToArray());
     }
 
-    public static SaveData Read(byte[] bytes)
-    {
-        // The counts are checked on the bytes before the decoder builds a record for each of them.
-        NrbfScanner.Check(bytes, MaxRecords, MaxEntries);
-        var options = new PayloadOptions
-        {
-            TypeNameParseOptions = new System.Reflection.Metadata.TypeNameParseOptions { MaxNodes = 20 },
-        };
-        using var stream = new MemoryStream(bytes, writable: false);
-        SerializationRecord root = NrbfDecoder.Decode(stream, options, leaveOpen: true);
-        if (root is not ClassRecord record || record.TypeName.Name != "SaveData")
-            throw new InvalidDataException("the file does not hold a SaveData record");
+    public static SaveData Read(byte[] bytes) => Read(bytes, bytes.Length);
 
+    public static SaveData Read(byte[] buffer, int length)
+    {
+        using var file = NrbfReader.Read(buffer, length, MaxRecords, MaxEntries);
+        var root = file.Root;
+        if (!file.IsClassNamed(root, "SaveData"u8)) throw new InvalidDataException("the file does not hold a SaveData record");
+
+        // A member the file lacks reads as in a fresh record: 0 for a number, null for a collection.
         var d = new SaveData
         {
-            curBike = Int(record, "curBike"),
-            rider = Int(record, "rider"),
-            helmet = Int(record, "helmet"),
-            glass = Int(record, "glass"),
-            rider2 = Int(record, "rider2"),
-            helmet2 = Int(record, "helmet2"),
-            glass2 = Int(record, "glass2"),
-            m = Single(record, "m"),
-            mCheck = Single(record, "mCheck"),
-            lastDailyReward = Int(record, "lastDailyReward"),
-            level = Int(record, "level"),
-            editTrackVersionSaved = IntList(record, "editTrackVersionSaved"),
-            editTrackVersionSaved1 = IntList(record, "editTrackVersionSaved1"),
-            dicBikes = StringMap(record, "dicBikes"),
-            dicRider = StringMap(record, "dicRider"),
-            dicLevels = StringMap(record, "dicLevels"),
-            dicBtsPos = VectorMap(record, "dicBtsPos"),
-            dicEditTrackObjetcs = TransformMap(record, "dicEditTrackObjetcs"),
-            dicEditTrackObjetcs1 = TransformMap(record, "dicEditTrackObjetcs1"),
-            btsStuntOrder = IntList(record, "btsStuntOrder"),
-            ridersUnlocked = IntList(record, "ridersUnlocked"),
-            listCodes = StringList(record, "listCodes"),
+            dicLevels = null, dicBtsPos = null, dicEditTrackObjetcs = null, dicEditTrackObjetcs1 = null,
+            btsStuntOrder = null, ridersUnlocked = null, listCodes = null,
         };
+        var c = file.Members(root);
+        while (c.Next())
+        {
+            var v = c.Value;
+            if (c.NameIs("curBike"u8)) d.curBike = v.Int32;
+            else if (c.NameIs("rider"u8)) d.rider = v.Int32;
+            else if (c.NameIs("helmet"u8)) d.helmet = v.Int32;
+            else if (c.NameIs("glass"u8)) d.glass = v.Int32;
+            else if (c.NameIs("rider2"u8)) d.rider2 = v.Int32;
+            else if (c.NameIs("helmet2"u8)) d.helmet2 = v.Int32;
+            else if (c.NameIs("glass2"u8)) d.glass2 = v.Int32;
+            else if (c.NameIs("m"u8)) d.m = v.Single;
+            else if (c.NameIs("mCheck"u8)) d.mCheck = v.Single;
+            else if (c.NameIs("lastDailyReward"u8)) d.lastDailyReward = v.Int32;
+            else if (c.NameIs("level"u8)) d.level = v.Int32;
+            else if (c.NameIs("editTrackVersionSaved"u8)) d.editTrackVersionSaved = IntList(file, v, "editTrackVersionSaved");
+            else if (c.NameIs("editTrackVersionSaved1"u8)) d.editTrackVersionSaved1 = IntList(file, v, "editTrackVersionSaved1");
+            else if (c.NameIs("dicBikes"u8)) d.dicBikes = StringMap(file, v, "dicBikes");
+            else if (c.NameIs("dicRider"u8)) d.dicRider = StringMap(file, v, "dicRider");
+            else if (c.NameIs("dicLevels"u8)) d.dicLevels = StringMap(file, v, "dicLevels");
+            else if (c.NameIs("dicBtsPos"u8)) d.dicBtsPos = VectorMap(file, v, "dicBtsPos");
+            else if (c.NameIs("dicEditTrackObjetcs"u8)) d.dicEditTrackObjetcs = TransformMap(file, v, "dicEditTrackObjetcs");
+            else if (c.NameIs("dicEditTrackObjetcs1"u8)) d.dicEditTrackObjetcs1 = TransformMap(file, v, "dicEditTrackObjetcs1");
+            else if (c.NameIs("btsStuntOrder"u8)) d.btsStuntOrder = IntList(file, v, "btsStuntOrder");
+            else if (c.NameIs("ridersUnlocked"u8)) d.ridersUnlocked = IntList(file, v, "ridersUnlocked");
+            else if (c.NameIs("listCodes"u8)) d.listCodes = StringList(file, v, "listCodes");
+        }
         return d;
     }
 
-    // A number the file lacks reads as it would in a fresh record: 0.
-    static int Int(ClassRecord c, string name) => c.HasMember(name) ? c.GetInt32(name) : 0;
-    static float Single(ClassRecord c, string name) => c.HasMember(name) ? c.GetSingle(name) : 0f;
-
-    const string ListType = "System.Collections.Generic.List`1";
-    const string MapType = "System.Collections.Generic.Dictionary`2";
-
-    /// <summary>The member's record, checked to be the generic collection it must be; null when absent.</summary>
-    static ClassRecord Member(ClassRecord c, string name, string genericType)
+    /// <summary>The collection's record, checked to be the generic type it must be; false for a null.</summary>
+    static bool Collection(NrbfReader file, in NrbfValue v, ReadOnlySpan<byte> type, string name)
     {
-        var r = c.HasMember(name) ? c.GetClassRecord(name) : null;
-        if (r == null) return null;
-        var type = r.TypeName;
-        if (type.IsConstructedGenericType) type = type.GetGenericTypeDefinition();
-        if (type.FullName != genericType) throw Bad(name, "holds a " + r.TypeName.FullName);
-        return r;
+        if (v.IsNull) return false;
+        if (!file.IsGeneric(v, type)) throw Bad(name, "holds " + file.Describe(v));
+        return true;
     }
 
-    static List<int> IntList(ClassRecord c, string name)
+    /// <summary>A list's items and its size; the items array may be longer than the list.</summary>
+    static NrbfValue ListItems(NrbfReader file, in NrbfValue list, out int size, out bool hasSize)
     {
-        var list = Member(c, name, ListType);
-        if (list == null) return null;
-        var items = list.GetArrayRecord("_items");
-        if (items == null) return new List<int>();
-        if (items is not SZArrayRecord<int> ints) throw Bad(name, "items are not integers");
-        int size = ListSize(list, ints.Length, name);
-        var result = new List<int>(size);
-        result.AddRange(ints.GetArray().AsSpan(0, size));
-        return result;
+        NrbfValue items = default;
+        size = 0;
+        hasSize = false;
+        var c = file.Members(list);
+        while (c.Next())
+        {
+            if (c.NameIs("_items"u8)) items = c.Value;
+            else if (c.NameIs("_size"u8))
+            {
+                size = c.Value.Int32;
+                hasSize = true;
+            }
+        }
+        return items;
     }
 
-    static List<string> StringList(ClassRecord c, string name)
-    {
-        var list = Member(c, name, ListType);
-        if (list == null) return null;
-        var items = list.GetArrayRecord("_items");
-        if (items == null) return new List<string>();
-        if (items is not SZArrayRecord<string> strings) throw Bad(name, "items are not strings");
-        int size = ListSize(list, strings.Length, name);
-        var result = new List<string>(size);
-        result.AddRange(strings.GetArray().AsSpan(0, size));
-        return result;
-    }
-
-    static int ListSize(ClassRecord list, int capacity, string name)
+    static int ListSize(int size, bool hasSize, int capacity, string name)
     {
         CheckLength(capacity, name);
-        int size = list.HasMember("_size") ? list.GetInt32("_size") : capacity;
+        if (!hasSize) size = capacity;
         if (size < 0 || size > capacity) throw Bad(name, "size " + size + " outside its " + capacity + " items");
         return size;
     }
 
-    static Dictionary<string, string> StringMap(ClassRecord c, string name)
+    static List<int> IntList(NrbfReader file, in NrbfValue v, string name)
     {
-        var map = Member(c, name, MapType);
-        if (map == null) return null;
-        var pairs = Pairs(map, name);
-        var result = new Dictionary<string, string>(pairs.Length);
-        foreach (var pair in pairs)
-            result[pair.GetString("key") ?? throw Bad(name, "a key is missing")] = pair.GetString("value");
+        if (!Collection(file, v, ListType, name)) return null;
+        var items = ListItems(file, v, out int size, out bool hasSize);
+        if (items.IsNull) return new List<int>();
+        if (!file.IsPrimitiveArray(items, NrbfPrimitiveType.Int32, out int capacity)) throw Bad(name, "items are not integers");
+        size = ListSize(size, hasSize, capacity, name);
+        var result = new List<int>(size);
+        System.Runtime.InteropServices.CollectionsMarshal.SetCount(result, size);
+        file.CopyPrimitives(items, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(result));
         return result;
     }
 
-    static Dictionary<string, SerializableVector2> VectorMap(ClassRecord c, string name)
+    static List<string> StringList(NrbfReader file, in NrbfValue v, string name)
     {
-        var map = Member(c, name, MapType);
-        if (map == null) return null;
-        var pairs = Pairs(map, name);
-        var result = new Dictionary<string, SerializableVector2>(pairs.Length);
-        foreach (var pair in pairs)
+        if (!Collection(file, v, ListType, name)) return null;
+        var items = ListItems(file, v, out int size, out bool hasSize);
+        if (items.IsNull) return new List<string>();
+        if (!items.IsRecord) throw Bad(name, "items are not strings");
+        var e = file.Elements(items);
+        size = ListSize(size, hasSize, e.Length, name);
+        var result = new List<string>(size);
+        while (result.Count < size && e.Next())
         {
-            var v = pair.GetClassRecord("value");
-            // Another record here is damage: reading its missing x and y as zeros would hide that.
-            if (v != null && v.TypeName.Name != "SerializableVector2") throw Bad(name, "a value is a " + v.TypeName.FullName);
-            var value = v == null ? default : new SerializableVector2(Single(v, "x"), Single(v, "y"));
-            result[pair.GetString("key") ?? throw Bad(name, "a key is missing")] = value;
+            if (!e.Value.IsNull && !file.IsString(e.Value)) throw Bad(name, "items are not strings");
+            result.Add(file.GetString(e.Value));
         }
         return result;
     }
 
-    static Dictionary<int, TransformData> TransformMap(ClassRecord c, string name)
+    /// <summary>A dictionary's key-value array; null when it never held an entry (it then has no such member).</summary>
+    static NrbfValue Pairs(NrbfReader file, in NrbfValue map)
     {
-        var map = Member(c, name, MapType);
-        if (map == null) return null;
-        var pairs = Pairs(map, name);
-        var result = new Dictionary<int, TransformData>(pairs.Length);
-        foreach (var pair in pairs)
+        var c = file.Members(map);
+        while (c.Next())
+            if (c.NameIs("KeyValuePairs"u8)) return c.Value;
+        return default;
+    }
+
+    static Dictionary<string, string> StringMap(NrbfReader file, in NrbfValue v, string name)
+    {
+        if (!Collection(file, v, MapType, name)) return null;
+        var pairs = Pairs(file, v);
+        if (pairs.IsNull) return new Dictionary<string, string>();
+        var e = PairElements(file, pairs, name);
+        var result = new Dictionary<string, string>(e.Length);
+        while (e.Next())
         {
-            var v = pair.GetClassRecord("value");
-            if (v != null && v.TypeName.Name != "TransformData") throw Bad(name, "a value is a " + v.TypeName.FullName);
-            result[pair.GetInt32("key")] = v == null
-                ? null
-                : new TransformData(Floats(v, "position", name), Floats(v, "rotation", name), Floats(v, "scale", name),
-                                    Int(v, "index"));
+            if (e.Value.IsNull) continue;
+            string key = null, value = null;
+            var c = PairMembers(file, e.Value, name);
+            while (c.Next())
+            {
+                if (c.NameIs("key"u8)) key = file.GetString(c.Value);
+                else if (c.NameIs("value"u8)) value = file.GetString(c.Value);
+            }
+            result[key ?? throw Bad(name, "a key is missing")] = value;
         }
         return result;
     }
 
-    /// <summary>The key-value records of a dictionary; one that never held an entry has no such member.</summary>
-    static ClassRecord[] Pairs(ClassRecord map, string name)
+    static Dictionary<string, SerializableVector2> VectorMap(NrbfReader file, in NrbfValue v, string name)
     {
-        if (!map.HasMember("KeyValuePairs")) return Array.Empty<ClassRecord>();
-        var array = map.GetArrayRecord("KeyValuePairs");
-        if (array == null) return Array.Empty<ClassRecord>();
-        CheckLength(array.Lengths[0], name);
-
-        var result = new List<ClassRecord>(array.Lengths[0]);
-        switch (array)
+        if (!Collection(file, v, MapType, name)) return null;
+        var pairs = Pairs(file, v);
+        if (pairs.IsNull) return new Dictionary<string, SerializableVector2>();
+        var e = PairElements(file, pairs, name);
+        var result = new Dictionary<string, SerializableVector2>(e.Length);
+        while (e.Next())
         {
-            case SZArrayRecord<SerializationRecord> records:
-                foreach (var r in records.GetArray())
-                    if (r != null) result.Add(r as ClassRecord ?? throw Bad(name, "an entry is not a key-value pair"));
-                break;
-            case SZArrayRecord<object> objects:
-                foreach (var o in objects.GetArray())
-                    if (o != null) result.Add(o as ClassRecord ?? throw Bad(name, "an entry is not a key-value pair"));
-                break;
-            default:
-                throw Bad(name, "its entries are not records");
+            if (e.Value.IsNull) continue;
+            string key = null;
+            SerializableVector2 value = default;
+            var c = PairMembers(file, e.Value, name);
+            while (c.Next())
+            {
+                if (c.NameIs("key"u8)) key = file.GetString(c.Value);
+                else if (c.NameIs("value"u8)) value = Vector(file, c.Value, name);
+            }
+            result[key ?? throw Bad(name, "a key is missing")] = value;
         }
-        return result.ToArray();
+        return result;
     }
 
-    static float[] Floats(ClassRecord c, string member, string name)
+    static SerializableVector2 Vector(NrbfReader file, in NrbfValue v, string name)
     {
-        if (!c.HasMember(member)) return null;
-        var array = c.GetArrayRecord(member);
-        if (array == null) return null;
-        if (array is not SZArrayRecord<float> floats) throw Bad(name, member + " is not a float array");
-        if (floats.Length > MaxTransformArray) throw Bad(name, member + " holds " + floats.Length + " values");
-        // Copied, so two objects that shared one array in the file do not share it in the game.
-        return (float[])floats.GetArray().Clone();
+        if (v.IsNull) return default;
+        // Another record here is damage: reading its missing x and y as zeros would hide that.
+        if (!file.IsClassNamed(v, "SerializableVector2"u8)) throw Bad(name, "a value is " + file.Describe(v));
+        var result = default(SerializableVector2);
+        var c = file.Members(v);
+        while (c.Next())
+        {
+            if (c.NameIs("x"u8)) result.x = c.Value.Single;
+            else if (c.NameIs("y"u8)) result.y = c.Value.Single;
+        }
+        return result;
+    }
+
+    static Dictionary<int, TransformData> TransformMap(NrbfReader file, in NrbfValue v, string name)
+    {
+        if (!Collection(file, v, MapType, name)) return null;
+        var pairs = Pairs(file, v);
+        if (pairs.IsNull) return new Dictionary<int, TransformData>();
+        var e = PairElements(file, pairs, name);
+        var result = new Dictionary<int, TransformData>(e.Length);
+        while (e.Next())
+        {
+            if (e.Value.IsNull) continue;
+            int? key = null;
+            TransformData value = null;
+            var c = PairMembers(file, e.Value, name);
+            while (c.Next())
+            {
+                if (c.NameIs("key"u8)) key = c.Value.Int32;
+                else if (c.NameIs("value"u8)) value = Transform(file, c.Value, name);
+            }
+            result[key ?? throw Bad(name, "a key is missing")] = value;
+        }
+        return result;
+    }
+
+    static TransformData Transform(NrbfReader file, in NrbfValue v, string name)
+    {
+        if (v.IsNull) return null;
+        if (!file.IsClassNamed(v, "TransformData"u8)) throw Bad(name, "a value is " + file.Describe(v));
+        float[] position = null, rotation = null, scale = null;
+        int index = 0;
+        var c = file.Members(v);
+        while (c.Next())
+        {
+            if (c.NameIs("position"u8)) position = Floats(file, c.Value, "position", name);
+            else if (c.NameIs("rotation"u8)) rotation = Floats(file, c.Value, "rotation", name);
+            else if (c.NameIs("scale"u8)) scale = Floats(file, c.Value, "scale", name);
+            else if (c.NameIs("index"u8)) index = c.Value.Int32;
+        }
+        return new TransformData(position, rotation, scale, index);
+    }
+
+    static NrbfReader.ElementCursor PairElements(NrbfReader file, in NrbfValue pairs, string name)
+    {
+        if (!pairs.IsRecord || file.IsClass(pairs) || file.IsString(pairs)) throw Bad(name, "its entries are not records");
+        var e = file.Elements(pairs);
+        CheckLength(e.Length, name);
+        return e;
+    }
+
+    static NrbfReader.MemberCursor PairMembers(NrbfReader file, in NrbfValue pair, string name)
+    {
+        if (!file.IsClass(pair)) throw Bad(name, "an entry is not a key-value pair");
+        return file.Members(pair);
+    }
+
+    static float[] Floats(NrbfReader file, in NrbfValue v, string member, string name)
+    {
+        if (v.IsNull) return null;
+        if (!file.IsPrimitiveArray(v, NrbfPrimitiveType.Single, out int length)) throw Bad(name, member + " is not a float array");
+        if (length > MaxTransformArray) throw Bad(name, member + " holds " + length + " values");
+        // A fresh array each, so two objects that shared one array in the file do not share it in the game.
+        var result = new float[length];
+        file.CopyPrimitives<float>(v, result);
+        return result;
     }
 
     static void CheckLength(int length, string name)

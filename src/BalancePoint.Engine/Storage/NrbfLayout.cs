@@ -1,0 +1,24 @@
+namespace BalancePoint.Engine.Storage;
+
+/// <summary>
+/// A class layout as the stream declares it: where its type name and member names sit in the bytes, and what
+/// each member holds. Names stay in the bytes; a reader compares them there.
+/// </summary>
+internal sealed class NrbfLayout
+{
+    public readonly int number;
+    public readonly NrbfScanner.Slot[] slots;
+    public readonly int typeNameAt;
+    public readonly int[] memberNameAt;
+    /// <summary>Where the member values of the record that declared the layout begin.</summary>
+    public readonly int valuesAt;
+
+    public NrbfLayout(int number, NrbfScanner.Slot[] slots, int typeNameAt, int[] memberNameAt, int valuesAt)
+    {
+        this.number = number;
+        this.slots = slots;
+        this.typeNameAt = typeNameAt;
+        this.memberNameAt = memberNameAt;
+        this.valuesAt = valuesAt;
+    }
+}
