@@ -196,6 +196,7 @@ internal sealed class DesktopApp
                 long stage = FrameTimings.Now();
                 ApplyScreenRequests();
                 script?.BeginFrame(frame, RunScriptStep);
+                if (script is { balancing: true }) script.WorkWheelieKey(Game.GetBikeScript());
                 float dt = options.frames > 0 ? FixedRunFrameTime : GetFrameTime();
                 input.Copy(script, dt);
                 if (Input.GetKeyDown("f11")) Screen.fullScreen = !Screen.fullScreen;

@@ -18,6 +18,7 @@ using BalancePoint.Engine.UI;
 /// at 50 tap 640 360         press and release the left button there over two frames
 /// at 50 screenshot /tmp/a.png
 /// at 55 popup popupSell        open a popup of the scene by its name, with an optional subject after it
+/// at 56 balance on          work the wheelie key each frame to hold the front on its balance point; "off" lets go
 /// at 200 quit               stop the run here
 /// at 60 expect scene race                       the open scene (checked before the frame's input)
 /// at 60 expect button btBuy                     a button a player could press now
@@ -29,7 +30,7 @@ using BalancePoint.Engine.UI;
 /// </summary>
 internal sealed class InputScript
 {
-    internal enum Kind { Key, Click, Mouse, Tap, Screenshot, Quit, Expect, Popup }
+    internal enum Kind { Key, Click, Mouse, Tap, Screenshot, Quit, Expect, Popup, Balance }
 
     internal readonly record struct Step(int frame, Kind kind, string text, bool down, Vector2 position, string mouseAction,
         string[] words = null, string where = null);
@@ -39,6 +40,8 @@ internal sealed class InputScript
 
     public readonly HashSet<string> heldKeys = new();
     public bool mouseHeld;
+    /// <summary>A scripted thumb works the wheelie key (see <see cref="BalancePoint.Game.Bike.BalanceThumb"/>).</summary>
+    public bool balancing;
     public Vector2? mousePosition;
     int releaseTapAt = -1;
 
@@ -89,6 +92,10 @@ internal sealed class InputScript
                 case "popup":
                     if (t.Length < 4) throw new FormatException(Where() + "expected 'popup NAME [SUBJECT]'");
                     script.steps.Add(new Step(frame, Kind.Popup, t[3], false, default, t.Length > 4 ? string.Join(' ', t[4..]) : ""));
+                    break;
+                case "balance":
+                    if (t.Length != 4 || t[3] is not ("on" or "off")) throw new FormatException(Where() + "expected 'balance on|off'");
+                    script.steps.Add(new Step(frame, Kind.Balance, null, t[3] == "on", default, null));
                     break;
                 case "quit":
                     script.steps.Add(new Step(frame, Kind.Quit, null, false, default, null));
@@ -151,6 +158,10 @@ internal sealed class InputScript
                     if (s.mouseAction == "down") mouseHeld = true;
                     else if (s.mouseAction == "up") mouseHeld = false;
                     break;
+                case Kind.Balance:
+                    balancing = s.down;
+                    if (!balancing) heldKeys.Remove(WheelieKey);
+                    break;
                 case Kind.Tap:
                     mousePosition = s.position;
                     mouseHeld = true;
@@ -161,6 +172,16 @@ internal sealed class InputScript
                     break;
             }
         }
+    }
+
+    const string WheelieKey = "space";
+
+    /// <summary>While balancing, holds or lets go of the wheelie key as the bike's nose asks.</summary>
+    public void WorkWheelieKey(BalancePoint.Game.Bike.Moto bike)
+    {
+        if (!balancing) return;
+        if (BalancePoint.Game.Bike.BalanceThumb.WantsLift(bike, heldKeys.Contains(WheelieKey))) heldKeys.Add(WheelieKey);
+        else heldKeys.Remove(WheelieKey);
     }
 
     public int LastFrame => steps.Count == 0 ? 0 : steps[^1].frame;

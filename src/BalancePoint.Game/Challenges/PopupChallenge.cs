@@ -39,8 +39,8 @@ public sealed partial class PopupChallenge : Component
 
     static readonly Color InfoYellow = new(1f, 0.9f, 0.2f);
     static readonly Color InfoBlue = new(100f / 255f, 200f / 255f, 1f);
-    /// <summary>Where the running challenge's box sits: out of the way at the top of the screen.</summary>
-    static readonly Vector2 RunningPlace = new(0f, 200f);
+    /// <summary>Where the running challenge's box sits: at the top of the screen, clear of the combo count under it.</summary>
+    static readonly Vector2 RunningPlace = new(0f, 215f), RunningSize = new(560f, 150f);
 
     PopupObject popup;
     Transform box;
@@ -168,11 +168,11 @@ public sealed partial class PopupChallenge : Component
     {
         var rt = box.gameObject.GetComponent<RectTransform>();
         rt.anchoredPosition = RunningPlace;
-        rt.sizeDelta = new Vector2(560f, 170f);
+        rt.sizeDelta = RunningSize;
         var dim = transform.Find("dim");
         if (dim != null) dim.gameObject.SetActive(false);
-        txtChallengeInfo.gameObject.GetComponent<RectTransform>().anchoredPosition = new Vector2(0f, 25f);
-        btCancelChallenge.gameObject.GetComponent<RectTransform>().anchoredPosition = new Vector2(0f, -45f);
+        txtChallengeInfo.gameObject.GetComponent<RectTransform>().anchoredPosition = new Vector2(0f, 30f);
+        btCancelChallenge.gameObject.GetComponent<RectTransform>().anchoredPosition = new Vector2(0f, -40f);
     }
 
     public void CancelChallenge() => FinishChallenge(false);

@@ -122,6 +122,9 @@ public partial class Game
     string wheelieTextMoney, wheelieTextWithMultiplier;
     float wheelieTextMultiplier;
 
+    /// <summary>Tenths are all a multiplier carries; the float sum of a long combo would print its rounding noise.</summary>
+    const string MultiplierFormat = "0.##";
+
     /// <summary>The wheelie money text: "$ 12", with " (2.5x)" while a multiplier counts.</summary>
     public string WheelieMoneyText()
     {
@@ -133,7 +136,7 @@ public partial class Game
         {
             wheelieTextMoney = money;
             wheelieTextMultiplier = wheelieMoneyMultiplier;
-            wheelieTextWithMultiplier = money + " (" + wheelieMoneyMultiplier.ToString(CultureInfo.InvariantCulture) + "x)";
+            wheelieTextWithMultiplier = money + " (" + wheelieMoneyMultiplier.ToString(MultiplierFormat, CultureInfo.InvariantCulture) + "x)";
         }
         return wheelieTextWithMultiplier;
     }

@@ -42,12 +42,7 @@ public sealed class RaceFixture : IDisposable
         loop.RunFrames((int)MathF.Round(seconds * fps), 1f / fps, eachFrame);
 
     /// <summary>Taps the wheelie control so the nose rises no faster than its distance to the balance point.</summary>
-    public void BalanceWheelie()
-    {
-        var m = moto;
-        float wanted = (m.perfectWheelieAngle - m.wheelieAngle) / m.perfectWheelieAngle * 2.5f;
-        Input.SetKey("space", m.wheelieBalance < wanted);
-    }
+    public void BalanceWheelie() => Input.SetKey("space", BalanceThumb.WantsLift(moto, Input.GetKey("space")));
 
     public void Dispose()
     {

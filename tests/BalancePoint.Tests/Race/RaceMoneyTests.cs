@@ -56,11 +56,16 @@ public class RaceMoneyTests
     public void The_money_text_shows_the_multiplier_in_its_shortest_form()
     {
         var game = BareGame(out _, out var rider);
+        StuntOwnership.OwnAll();
         rider.ToggleStunt(3);
         game.combo = 5;
         game.GetWheelingMoneyRate(65f);
         game.wheelieMoney = 12f;
         Assert.Equal("$ 12 (2.5x)", game.WheelieMoneyText());
+        // A long combo adds tenths that a float cannot hold exactly; the text still reads as a player counts.
+        game.combo = 21;
+        game.GetWheelingMoneyRate(65f);
+        Assert.Equal("$ 12 (4.1x)", game.WheelieMoneyText());
     }
 
     [Theory]
