@@ -2,10 +2,17 @@
 namespace BalancePoint.Tests;
 
 using BalancePoint.Engine.Core;
+using BalancePoint.Engine.Input;
+using BalancePoint.Engine.Mathematics;
 using BalancePoint.Engine.Services;
 using BalancePoint.Engine.Storage;
 using BalancePoint.Game.Core;
+using BalancePoint.Game.Editor;
+using BalancePoint.Game.Garage;
+using BalancePoint.Game.Levels;
 using BalancePoint.Game.Persistence;
+using BalancePoint.Game.Traffic;
+using BalancePoint.Game.World;
 using BalancePoint.Game.UI;
 using BalancePoint.Game.UI.Popups;
 
@@ -28,7 +35,43 @@ public static class GameTestSetup
         Log.ClearRecent();
         StorageReport.Clear();
         StorageNotice.ResetProcessState();
+        ResetChoices();
     }
+
+    /// <summary>
+    /// What a test may have chosen for its own ride (a bike, a level, the road, the traffic, the clock): a run
+    /// starts from the game's first values, whatever ran before it.
+    /// </summary>
+    static void ResetChoices()
+    {
+        BikesManager.curBike = BikesManager.curBikeFree = 5;
+        BikesManager.playerSpeedRate = 0f;
+        BikesManager.showSpecialStunt = false;
+        BikesManager.SetBikesOrdened();
+        BikeManager.bike = BikeManager.bikeOrdened = 0;
+        LevelManager.level = 1;
+        LevelManager.careerGameMode = 1;
+        LevelManager.levelDistance = 0f;
+        LevelManager.debug = LevelManager.gameModeClicked = false;
+        RoadManager.ways = 1;
+        RoadManager.firstPatternIndex = 0;
+        CarsManager.forcedTraffic = -1;
+        CarsManager.night = false;
+        WorldSetup.forcedLightType = "";
+        EditTrackManager.activeCollection = 0;
+        EditTrackManager.mapPreview = false;
+        Game.raceStart = Game.raceFinish = Game.preRace = Game.paused = Game.settingBts = false;
+        Game.levelTime = 0f;
+        Game.easterEggItemsGot = 0;
+        Game.tutorialClass = null;
+        Time.timeScale = 1f;
+        Time.fixedDeltaTime = Time.DefaultFixedDeltaTime;
+        Input.Reset();
+        // Traffic, spawns and every other draw come out the same in every run and in any order of tests.
+        Random.InitState(RunSeed);
+    }
+
+    const int RunSeed = 1;
 
     public static void CleanUp(string dataDir)
     {

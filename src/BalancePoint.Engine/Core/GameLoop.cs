@@ -22,9 +22,13 @@ public sealed class GameLoop
     readonly List<Component> startBatch = new();
     int deferAwake;
     float fixedAccumulator;
+    bool ended;
 
     public GameLoop()
     {
+        // One game runs at a time. The one before ends first, or its objects would stay listed in what the
+        // process shares (drawn renderers, cameras, sound sources, static events) and keep answering them.
+        Current?.End();
         Current = this;
         Time.Reset();
         Input.Reset();
@@ -32,6 +36,30 @@ public sealed class GameLoop
         RenderSettings.Reset();
         Scenes = new SceneManager();
         Physics = new PhysicsWorld();
+    }
+
+    /// <summary>
+    /// Ends this loop's game: every object of its scenes, the ones kept across loads too, is destroyed with its
+    /// disable and destroy hooks, and its physics world is freed. The loop does nothing afterwards.
+    /// </summary>
+    public void End()
+    {
+        if (ended) return;
+        ended = true;
+        // The hooks look things up through the running loop: while they run, that is this one.
+        var running = Current;
+        Current = this;
+        try
+        {
+            Scenes.DestroyAll();
+            objectsToDestroy.Clear();
+            componentsToDestroy.Clear();
+            toAwake.Clear();
+            toStart.Clear();
+            DropDestroyed();
+            Physics.Dispose();
+        }
+        finally { Current = running == this ? null : running; }
     }
 
     /// <summary>The running loop. Engine statics (Time, Input, Physics, scenes) belong to it.</summary>
@@ -55,6 +83,7 @@ public sealed class GameLoop
 
     public void Tick(float unscaledDelta)
     {
+        if (ended) return;
         unscaledDelta = MathF.Max(0f, MathF.Min(unscaledDelta, Time.maximumDeltaTime));
         Time.frameCount++;
         Time.unscaledDeltaTime = unscaledDelta;

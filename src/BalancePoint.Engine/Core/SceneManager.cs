@@ -38,6 +38,19 @@ public sealed partial class SceneManager
         return pending;
     }
 
+    /// <summary>Destroys every object of the active scene and of the surviving one; a pending load is dropped.</summary>
+    internal void DestroyAll()
+    {
+        pending = null;
+        foreach (var scene in new[] { ActiveScene, PersistentScene })
+        {
+            if (scene == null) continue;
+            try { scene.DestroyAll(); }
+            catch (Exception ex) { Log.Exception(ex); }
+            scene.isLoaded = false;
+        }
+    }
+
     /// <summary>Builds the scene at once (start-up and tests).</summary>
     public void LoadScene(string sceneName)
     {

@@ -266,7 +266,9 @@ public partial class RoadManager : Component
     public static Material SwapSurface(string name, bool fast, bool isNight)
     {
         bool blurred = name.EndsWith("Blur", StringComparison.Ordinal);
-        bool b = (blurred ? name[..^4] : name).EndsWith('B');
+        // A span, not a substring: this runs for every tile five times a second at speed.
+        var stem = blurred ? name.AsSpan(0, name.Length - 4) : name.AsSpan();
+        bool b = stem.Length > 0 && stem[^1] == 'B';
         bool known = name is "road" or "roadB" or "roadBlur" or "roadBBlur" or "roadNight" or "roadNightB" or "roadNightBlur" or "roadNightBBlur";
         if (!known || blurred == fast) return null;
         bool twoWay = !b;

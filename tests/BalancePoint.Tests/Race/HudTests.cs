@@ -12,23 +12,12 @@ public class HudTests
     [InlineData(2, false)]
     public void The_turbo_gauge_shows_only_on_a_turbo_bike_and_follows_the_boost(int bike, bool turbo)
     {
-        int chosen = BikesManager.curBike;
-        BikesManager.curBike = bike;
-        try
-        {
-            using var race = new RaceFixture();
-            BikesManager.curBike = bike;
-            Input.SetKey("w", true);
-            race.Ride(2f);
-            Assert.Equal(turbo, race.moto.turbo);
-            var gauge = GameObject.Find("turboGauge");
-            Assert.Equal(turbo, gauge != null && gauge.activeInHierarchy);
-            if (turbo) Assert.True(race.moto.turboPression > 50f);
-        }
-        finally
-        {
-            BikesManager.curBike = chosen;
-            Input.Reset();
-        }
+        using var race = new RaceFixture(beforeBoot: () => BikesManager.curBike = bike);
+        Input.SetKey("w", true);
+        race.Ride(2f);
+        Assert.Equal(turbo, race.moto.turbo);
+        var gauge = GameObject.Find("turboGauge");
+        Assert.Equal(turbo, gauge != null && gauge.activeInHierarchy);
+        if (turbo) Assert.True(race.moto.turboPression > 50f);
     }
 }

@@ -12,10 +12,11 @@ using BalancePoint.Tests.Stunts;
 /// <summary>Wheelie money: its rate and multipliers, a held wheelie's income, banking and the race ceiling.</summary>
 public class RaceMoneyTests
 {
-    /// <summary>A bike and rider that are never stepped, so only the angles set here count.</summary>
+    /// <summary>A bike and rider that are never stepped, so only the angles set here count; every stunt is owned.</summary>
     static Game BareGame(out Moto moto, out RiderStunt rider)
     {
         new GameLoop();
+        StuntOwnership.OwnAll();
         var bike = new GameObject("bike");
         moto = bike.AddComponent<Moto>();
         moto.perfectWheelieAngle = 65f;
@@ -43,7 +44,6 @@ public class RaceMoneyTests
         float rate, float multiplier)
     {
         var game = BareGame(out var moto, out var rider);
-        StuntOwnership.OwnAll();
         if (stunt >= 0) rider.ToggleStunt(stunt);
         game.combo = combo;
         moto.rlAngle = rl;

@@ -5,6 +5,8 @@ namespace BalancePoint.Tests.Race;
 using BalancePoint.Engine.Core;
 using BalancePoint.Engine.Input;
 using BalancePoint.Game.Bike;
+using BalancePoint.Game.Garage;
+using BalancePoint.Game.World;
 
 /// <summary>
 /// A race frame, with its HUD, touch controls and event system, feeds the garbage collector nothing once the
@@ -13,14 +15,17 @@ using BalancePoint.Game.Bike;
 public class SteadyFrameAllocationTests
 {
     const float Frame = 1f / 60f;
+    /// <summary>A bike that passes the road's blur speed within the ride.</summary>
+    const int FastBike = 31;
 
     [Theory]
     [InlineData("throttle")]   // speed, revs and gears change every frame
     [InlineData("wheelie")]    // the wheelie money and angle texts show and count
     [InlineData("pointer")]    // the mouse sweeps over the touch controls
+    [InlineData("fast")]       // past the blur speed the road swaps its surfaces
     public void A_race_frame_allocates_nothing(string ride)
     {
-        using var race = new RaceFixture();
+        using var race = new RaceFixture(beforeBoot: ride == "fast" ? () => BikesManager.curBike = FastBike : null);
         Moto moto = race.moto;
         Assert.NotNull(moto);
 
@@ -40,6 +45,7 @@ public class SteadyFrameAllocationTests
             switch (ride)
             {
                 case "throttle":
+                case "fast":
                     Input.SetKey("w", true);
                     RunFrames(race, 240, null);
                     break;
@@ -58,6 +64,7 @@ public class SteadyFrameAllocationTests
         }
         Assert.True(moto.speed > 20f);
         if (ride == "wheelie") Assert.True(moto.timeWheeling > 1f);
+        if (ride == "fast") Assert.True(moto.speed > RoadManager.BlurSpeed);
         Assert.Equal(0, allocated);
     }
 

@@ -95,11 +95,13 @@ public class TrafficRideTests
 
     static void FiveMinutesAmongTheTraffic(int level, bool carsKeepApart)
     {
-        RoadManager.ways = 2;
-        CarsManager.forcedTraffic = 2;
         try
         {
-            using var race = new RaceFixture(level);
+            using var race = new RaceFixture(level, beforeBoot: () =>
+            {
+                RoadManager.ways = 2;
+                CarsManager.forcedTraffic = 2;
+            });
             Random.InitState(20 + level);
             var cm = GameObject.FindObjectOfType<CarsManager>();
             var moto = race.moto;
