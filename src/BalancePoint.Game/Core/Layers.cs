@@ -16,6 +16,9 @@ public static class Layers
     public const int LaneGizmos = 22;
     /// <summary>Custom track objects while they are being edited: only the editor's picking ray sees them.</summary>
     public const int EditTrack = 23;
+    /// <summary>Painted shadows on the ground: nothing collides with them.</summary>
+    public const int Shadows = 24;
+    public const string ShadowLayerName = "shadow";
 
     /// <summary>A ray or wheel mask seeing exactly these layers.</summary>
     public static int Mask(params int[] layers)

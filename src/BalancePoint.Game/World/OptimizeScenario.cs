@@ -76,7 +76,7 @@ public sealed class OptimizeScenario : Component
         for (var t = r.transform; t != null; t = t.parent)
         {
             foreach (var c in t.gameObject.Components)
-                if (!(c is MeshRenderer || c is Collider || c is OptimizeScenario || c is RandomMaterial || c is RandomObject || c is RandomScale))
+                if (!(c is MeshRenderer || c is Collider || c is OptimizeScenario || c is RandomMaterial || c is RandomObject || c is RandomScale || c is Tree))
                     return false;
             if (t == transform) break;
         }

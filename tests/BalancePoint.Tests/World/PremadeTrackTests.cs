@@ -35,6 +35,30 @@ public class PremadeTrackTests
     }
 
     [Theory]
+    [InlineData(1, 500)]
+    [InlineData(3, 20)]
+    [InlineData(4, 60)]
+    public void The_woods_of_a_place_stand_clear_of_its_road(int level, int leastTrees)
+    {
+        using var race = new RaceFixture(level);
+        var path = Path(level);
+        int trees = 0;
+        foreach (var generator in GameObject.FindObjectsOfType<VegetationGenerator>())
+            foreach (var tree in generator.trees)
+            {
+                trees++;
+                var p = tree.transform.position;
+                foreach (var marker in path)
+                {
+                    var m = marker.transform.position;
+                    float dx = p.X - m.X, dz = p.Z - m.Z;
+                    Assert.True(dx * dx + dz * dz > 8f * 8f, tree.name + " at " + p + " stands in the road by " + marker.name);
+                }
+            }
+        Assert.True(trees >= leastTrees, "only " + trees + " trees planted");
+    }
+
+    [Theory]
     [InlineData(1, 25f)]
     [InlineData(3, 20f)]
     [InlineData(4, 25f)]

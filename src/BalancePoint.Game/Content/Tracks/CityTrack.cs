@@ -7,6 +7,7 @@ using BalancePoint.Engine.Mathematics;
 using BalancePoint.Engine.Physics;
 using BalancePoint.Engine.Rendering;
 using BalancePoint.Game.Content.Roads;
+using BalancePoint.Game.Content.Scenery;
 using BalancePoint.Game.Core;
 using BalancePoint.Game.Traffic;
 using BalancePoint.Game.World;
@@ -173,14 +174,25 @@ public static class CityTrack
     static void Park(TrackBuilder b, MeshBuilder mb, Vector3 centre)
     {
         mb.AddBox(centre + Vector3.UnitY * 0.015f, new Vector3(Block, 0.02f, Block), new Color(0.3f, 0.5f, 0.25f));
-        var random = new System.Random(9);
-        for (int i = 0; i < 14; i++)
+        // Two paths cross the park; the trees keep off them and off its edges.
+        Woods.Plant(b.root.transform, "parkTrees", new Woods.Patch
         {
-            var p = centre + new Vector3((random.NextSingle() - 0.5f) * (Block - 12f), 0f, (random.NextSingle() - 0.5f) * (Block - 12f));
-            SceneryPlanter.Tree(mb, p, 6f + random.NextSingle() * 4f, new Color(0.2f, 0.42f, 0.18f), new Color(0.2f, 0.32f, 0.16f));
-            RoadSectionBuilder.Box(b.root.transform, "tree", p + Vector3.UnitY * 2f, new Vector3(0.6f, 4f, 0.6f), Quaternion.Identity, Tags.obstacle, Layers.Obstacles);
-        }
+            centre = centre,
+            size = new Vector2(Block - 10f, Block - 10f),
+            kinds = TreeKinds.Park(),
+            density = 0.45f,
+            spacing = 6f,
+            maxTrees = 60,
+            seed = 9,
+            avoidStreets = false,
+            keepClear = p => MathF.Abs(p.X - centre.X) > ParkPath && MathF.Abs(p.Z - centre.Z) > ParkPath,
+        });
+        mb.AddBox(centre + new Vector3(0f, 0.03f, 0f), new Vector3(Block, 0.02f, ParkPath), PavementColor);
+        mb.AddBox(centre + new Vector3(0f, 0.03f, 0f), new Vector3(ParkPath, 0.02f, Block), PavementColor);
     }
+
+    /// <summary>Width of the paths across the park.</summary>
+    const float ParkPath = 3f;
 
     /// <summary>A gas station on a block's corner: a canopy over pumps and a kiosk; the place for its scenario.</summary>
     static void GasStation(TrackBuilder b, MeshBuilder mb, Transform solids, Vector3 centre)

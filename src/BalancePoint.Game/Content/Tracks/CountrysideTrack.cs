@@ -9,6 +9,7 @@ using BalancePoint.Engine.Rendering;
 using BalancePoint.Engine.Services;
 using BalancePoint.Game.Core;
 using BalancePoint.Game.Content.Roads;
+using BalancePoint.Game.Content.Scenery;
 using BalancePoint.Game.World;
 
 /// <summary>
@@ -49,7 +50,37 @@ public static class CountrysideTrack
         var size = new Vector2(2600f, 4100f);
         b.Ground(centre, size, theme.ground);
         b.Fence(centre, size, new Color(0.2f, 0.35f, 0.16f));
+        Woodland(b, curve);
         return b.root;
+    }
+
+    /// <summary>A wood every so many metres along the road, on alternate sides, within sight of it.</summary>
+    const float WoodEvery = 550f, WoodOut = 85f, WoodSize = 110f;
+
+    // The village has its houses and the first straight its open fields; woods stand along the rest.
+    static void Woodland(TrackBuilder b, RoadCurve curve)
+    {
+        int n = 0;
+        for (float d = 400f; d < curve.Length - 300f; d += WoodEvery, n++)
+        {
+            if (d > VillageFrom - 300f && d < VillageTo + 300f) continue;
+            int i = curve.IndexAt(d);
+            float side = (n & 1) == 0 ? 1f : -1f;
+            var at = curve.points[i] + RoadCurve.Right(curve.forwards[i]) * side * WoodOut;
+            Woods.Plant(b.root.transform, "wood" + n, new Woods.Patch
+            {
+                centre = new Vector3(at.X, -0.05f, at.Z),
+                size = new Vector2(WoodSize, WoodSize),
+                floor = RoadTheme.Countryside.ground * 0.85f,
+                kinds = TreeKinds.Woods(),
+                density = 0.42f,
+                spacing = 8f,
+                maxTrees = 100,
+                seed = 500 + n,
+                keepClear = p => b.ClearOfRoad(p, 14f),
+                solidWhere = p => !b.ClearOfRoad(p, 30f),
+            });
+        }
     }
 
     /// <summary>Key of the village in the asset store.</summary>

@@ -6,6 +6,7 @@ using BalancePoint.Engine.Core;
 using BalancePoint.Engine.Mathematics;
 using BalancePoint.Engine.Rendering;
 using BalancePoint.Game.Content.Roads;
+using BalancePoint.Game.Content.Scenery;
 using BalancePoint.Game.Core;
 using BalancePoint.Game.World;
 
@@ -55,7 +56,33 @@ public static class DirtTrack
         var size = new Vector2(800f, 1000f);
         b.Ground(centre, size, Scrub);
         b.Fence(centre, size, new Color(0.4f, 0.3f, 0.2f));
+        ScrubLand(b, curve);
         return b.root;
+    }
+
+    /// <summary>Patches of scrub along the track, on alternate sides, clear of the marker tape and the berms.</summary>
+    const float ScrubEvery = 220f, ScrubOut = 42f;
+
+    static void ScrubLand(TrackBuilder b, RoadCurve curve)
+    {
+        int n = 0;
+        for (float d = 60f; d < curve.Length - 60f; d += ScrubEvery, n++)
+        {
+            int i = curve.IndexAt(d);
+            float side = (n & 1) == 0 ? 1f : -1f;
+            var at = curve.points[i] + RoadCurve.Right(curve.forwards[i]) * side * ScrubOut;
+            Woods.Plant(b.root.transform, "scrub" + n, new Woods.Patch
+            {
+                centre = new Vector3(at.X, -0.05f, at.Z),
+                size = new Vector2(60f, 60f),
+                kinds = TreeKinds.Scrub(),
+                density = 0.3f,
+                spacing = 6f,
+                maxTrees = 40,
+                seed = 700 + n,
+                keepClear = p => b.ClearOfRoad(p, 16f),
+            });
+        }
     }
 
     /// <summary>The track's height along its length: flat, but for the whoops and the jumps.</summary>

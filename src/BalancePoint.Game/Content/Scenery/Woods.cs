@@ -1,0 +1,70 @@
+using System.Numerics;
+
+namespace BalancePoint.Game.Content.Scenery;
+
+using BalancePoint.Engine.Core;
+using BalancePoint.Engine.Mathematics;
+using BalancePoint.Engine.Rendering;
+using BalancePoint.Game.Content.Roads;
+using BalancePoint.Game.World;
+
+/// <summary>
+/// A wood, a copse or a stretch of scrub: a patch of ground planted by a vegetation generator, then merged so
+/// the whole patch is drawn in two calls (the trees, and their shadows) however many trees it holds.
+/// </summary>
+public static class Woods
+{
+    public sealed class Patch
+    {
+        public Vector3 centre;
+        public Vector2 size = new(150f, 150f);
+        /// <summary>Colour of the ground under the trees; null leaves the patch undrawn (the open ground shows).</summary>
+        public Color? floor;
+        public List<VegetationGenerator.TreeTemplate> kinds;
+        public float density = 0.4f;
+        public float spacing = 9f;
+        public int maxTrees = 120;
+        public int seed = 1;
+        public Func<Vector3, bool> keepClear;
+        public bool avoidStreets = true;
+        /// <summary>Where a trunk stops a bike; elsewhere (far from any road) the trees are only drawn. Null: everywhere.</summary>
+        public Func<Vector3, bool> solidWhere;
+    }
+
+    static Material floorMaterial;
+
+    public static VegetationGenerator Plant(Transform parent, string name, Patch p)
+    {
+        var root = new GameObject(name);
+        root.transform.SetParent(parent, false);
+        var soil = RoadSectionBuilder.Renderer(root.transform, "soil", MeshBuilder.Plane(p.size.X, p.size.Y, p.floor ?? Color.White),
+            floorMaterial ??= new Material(Color.White) { name = "woodsFloor" });
+        soil.transform.position = new Vector3(p.centre.X, p.centre.Y, p.centre.Z);
+        soil.castShadows = false;
+        var generator = root.AddComponent<VegetationGenerator>();
+        generator.soil = soil.gameObject;
+        generator.treePrefabs.AddRange(p.kinds);
+        generator.vegetationDensity = p.density;
+        generator.scanIncrementRate = p.spacing;
+        generator.maxTrees = p.maxTrees;
+        generator.maxScanSteps = (int)(p.size.Y / p.spacing) + 1;
+        generator.seed = p.seed;
+        generator.keepClear = p.keepClear;
+        generator.avoidStreets = p.avoidStreets;
+        generator.createOnStart = true;
+        generator.planted = g => Settle(g, p, soil);
+        root.AddComponent<OptimizeScenario>();
+        return generator;
+    }
+
+    static void Settle(VegetationGenerator generator, Patch p, MeshRenderer soil)
+    {
+        if (p.solidWhere != null)
+            foreach (var tree in generator.trees)
+                if (!p.solidWhere(tree.transform.position))
+                    foreach (var c in tree.GetComponents<Engine.Physics.Collider>()) Component.Destroy(c);
+        // The floor only marks the area walked when the open ground is already the right colour.
+        if (p.floor == null) soil.enabled = false;
+        else soil.transform.position += Vector3.UnitY * 0.02f;
+    }
+}
