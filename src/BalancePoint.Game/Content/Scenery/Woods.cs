@@ -18,8 +18,6 @@ public static class Woods
     {
         public Vector3 centre;
         public Vector2 size = new(150f, 150f);
-        /// <summary>Colour of the ground under the trees; null leaves the patch undrawn (the open ground shows).</summary>
-        public Color? floor;
         public List<VegetationGenerator.TreeTemplate> kinds;
         public float density = 0.4f;
         public float spacing = 9f;
@@ -31,16 +29,15 @@ public static class Woods
         public Func<Vector3, bool> solidWhere;
     }
 
-    static Material floorMaterial;
-
     public static VegetationGenerator Plant(Transform parent, string name, Patch p)
     {
         var root = new GameObject(name);
         root.transform.SetParent(parent, false);
-        var soil = RoadSectionBuilder.Renderer(root.transform, "soil", MeshBuilder.Plane(p.size.X, p.size.Y, p.floor ?? Color.White),
-            floorMaterial ??= new Material(Color.White) { name = "woodsFloor" });
+        var soil = RoadSectionBuilder.Renderer(root.transform, "soil", MeshBuilder.Plane(p.size.X, p.size.Y, Color.White),
+            RoadSectionBuilder.Plain);
         soil.transform.position = new Vector3(p.centre.X, p.centre.Y, p.centre.Z);
-        soil.castShadows = false;
+        // The soil only marks the area walked: the open ground under it is drawn already.
+        soil.enabled = false;
         var generator = root.AddComponent<VegetationGenerator>();
         generator.soil = soil.gameObject;
         generator.treePrefabs.AddRange(p.kinds);
@@ -52,19 +49,16 @@ public static class Woods
         generator.keepClear = p.keepClear;
         generator.avoidStreets = p.avoidStreets;
         generator.createOnStart = true;
-        generator.planted = g => Settle(g, p, soil);
+        generator.planted = g => Settle(g, p);
         root.AddComponent<OptimizeScenario>();
         return generator;
     }
 
-    static void Settle(VegetationGenerator generator, Patch p, MeshRenderer soil)
+    static void Settle(VegetationGenerator generator, Patch p)
     {
         if (p.solidWhere != null)
             foreach (var tree in generator.trees)
                 if (!p.solidWhere(tree.transform.position))
                     foreach (var c in tree.GetComponents<Engine.Physics.Collider>()) Component.Destroy(c);
-        // The floor only marks the area walked when the open ground is already the right colour.
-        if (p.floor == null) soil.enabled = false;
-        else soil.transform.position += Vector3.UnitY * 0.02f;
     }
 }

@@ -51,6 +51,8 @@ public static class CountrysideTrack
         b.Ground(centre, size, theme.ground);
         b.Fence(centre, size, new Color(0.2f, 0.35f, 0.16f));
         Woodland(b, curve);
+        // A power line follows the start straight on its left, where the fields are open.
+        PowerLine.Along(b.root.transform, curve, from: 20f, to: 2150f, spacing: 45f, side: -11f);
         return b.root;
     }
 
@@ -71,7 +73,6 @@ public static class CountrysideTrack
             {
                 centre = new Vector3(at.X, -0.05f, at.Z),
                 size = new Vector2(WoodSize, WoodSize),
-                floor = RoadTheme.Countryside.ground * 0.85f,
                 kinds = TreeKinds.Woods(),
                 density = 0.42f,
                 spacing = 8f,
