@@ -10,29 +10,34 @@ using BalancePoint.Engine.Rendering;
 
 /// <summary>
 /// GPU copies of the game's meshes, uploaded once per <see cref="Mesh.version"/> and dropped some seconds
-/// after a mesh stops being drawn (its scene ended). raylib indexes with 16 bits, so a big mesh (a road, a
-/// batch of scenery) is cut into parts of at most 65535 vertices.
+/// after a mesh stops being drawn (its scene ended). A mesh that spreads over the ground (a town's streets, the
+/// poles of all its lights) is cut into ground cells so the renderer culls and lights each cell alone; raylib
+/// indexes with 16 bits, so no part holds more than 65535 vertices.
 /// </summary>
 internal sealed unsafe class GpuMeshCache : IDisposable
 {
     const int MaxPartVertices = 65535;
     const int ForgetAfterFrames = 600;
+    /// <summary>
+    /// Side of a ground cell, metres: about a block of the town, so a cell is reached by a few street lights and
+    /// the view takes in a handful of cells, while the parts stay big enough that their draws are few.
+    /// </summary>
+    const float CellSize = 40f;
 
     sealed class Entry
     {
         public int version;
-        public Rl.Mesh[] parts;
+        public GpuMeshPart[] parts;
         public int lastUsedFrame;
     }
 
     readonly Dictionary<Mesh, Entry> entries = new(ReferenceEqualityComparer.Instance);
     readonly List<Mesh> stale = new();
-    int[] remap = Array.Empty<int>();
 
     public int Count => entries.Count;
 
     /// <summary>The uploaded parts of a mesh, refreshed when the mesh changed; empty for a mesh with no triangles.</summary>
-    public Rl.Mesh[] Get(Mesh mesh, int frame)
+    public GpuMeshPart[] Get(Mesh mesh, int frame)
     {
         if (!entries.TryGetValue(mesh, out var e))
         {
@@ -62,69 +67,49 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         }
     }
 
-    Rl.Mesh[] Upload(Mesh mesh)
+    GpuMeshPart[] Upload(Mesh mesh)
     {
         int vertexCount = mesh.vertices.Length;
         int[] tris = mesh.triangles;
-        if (vertexCount == 0 || tris.Length < 3) return Array.Empty<Rl.Mesh>();
+        if (vertexCount == 0 || tris.Length < 3) return Array.Empty<GpuMeshPart>();
         foreach (int v in tris)
         {
             // A bad index would make the GPU read past the vertex buffer: refuse the mesh instead.
             if ((uint)v >= (uint)vertexCount)
             {
                 Log.Error("Mesh '" + mesh.name + "' has a triangle index out of range (" + v + " of " + vertexCount + " vertices); not drawn.");
-                return Array.Empty<Rl.Mesh>();
+                return Array.Empty<GpuMeshPart>();
             }
         }
-        if (vertexCount <= MaxPartVertices) return new[] { UploadPart(mesh, tris, 0, tris.Length - tris.Length % 3, null, vertexCount) };
-
-        // Cut the triangle list into runs whose vertices fit a 16-bit index, renumbering each run's vertices.
-        var parts = new List<Rl.Mesh>();
-        if (remap.Length < vertexCount) remap = new int[vertexCount];
-        Array.Fill(remap, -1, 0, vertexCount);
-        var used = new List<int>(MaxPartVertices);
-        int runStart = 0;
-        for (int t = 0; t + 2 < tris.Length; t += 3)
-        {
-            int fresh = 0;
-            for (int k = 0; k < 3; k++) if (remap[tris[t + k]] < 0) fresh++;
-            if (used.Count + fresh > MaxPartVertices)
-            {
-                parts.Add(UploadPart(mesh, tris, runStart, t, used, used.Count));
-                foreach (int v in used) remap[v] = -1;
-                used.Clear();
-                runStart = t;
-            }
-            for (int k = 0; k < 3; k++)
-            {
-                int v = tris[t + k];
-                if (remap[v] < 0) { remap[v] = used.Count; used.Add(v); }
-            }
-        }
-        if (used.Count > 0) parts.Add(UploadPart(mesh, tris, runStart, tris.Length - tris.Length % 3, used, used.Count));
-        foreach (int v in used) remap[v] = -1;
-        return parts.ToArray();
+        var clusters = MeshClusters.Split(mesh, CellSize, MaxPartVertices);
+        var parts = new GpuMeshPart[clusters.Count];
+        for (int i = 0; i < parts.Length; i++)
+            parts[i] = new GpuMeshPart(UploadPart(mesh, clusters[i]), clusters[i].center, clusters[i].radius);
+        return parts;
     }
 
-    /// <summary>Uploads triangles [from, to) of the list; <paramref name="vertexOrder"/> null means every vertex in its own order.</summary>
-    Rl.Mesh UploadPart(Mesh src, int[] tris, int from, int to, List<int> vertexOrder, int count)
+    static Rl.Mesh UploadPart(Mesh src, MeshClusters.Cluster part)
     {
+        int count = part.vertexCount;
+        int[] tris = part.triangles;
+        int indexCount = tris.Length - tris.Length % 3;
         var m = new Rl.Mesh
         {
             VertexCount = count,
-            TriangleCount = (to - from) / 3,
+            TriangleCount = indexCount / 3,
             Vertices = (float*)MemAlloc((uint)(count * 3 * sizeof(float))),
             Normals = (float*)MemAlloc((uint)(count * 3 * sizeof(float))),
             TexCoords = (float*)MemAlloc((uint)(count * 2 * sizeof(float))),
             Colors = (byte*)MemAlloc((uint)(count * 4)),
-            Indices = (ushort*)MemAlloc((uint)((to - from) * sizeof(ushort))),
+            Indices = (ushort*)MemAlloc((uint)(indexCount * sizeof(ushort))),
         };
         bool hasNormals = src.normals.Length == src.vertices.Length;
         bool hasUv = src.uv.Length == src.vertices.Length;
         bool hasColors = src.colors.Length == src.vertices.Length;
+        int[] order = part.vertexOrder;
         for (int i = 0; i < count; i++)
         {
-            int v = vertexOrder == null ? i : vertexOrder[i];
+            int v = order == null ? i : order[i];
             Vector3 p = RaylibSpace.Point(src.vertices[v]);
             m.Vertices[i * 3] = p.X; m.Vertices[i * 3 + 1] = p.Y; m.Vertices[i * 3 + 2] = p.Z;
             Vector3 n = RaylibSpace.Direction(hasNormals ? src.normals[v] : Vector3.UnitY);
@@ -134,12 +119,12 @@ internal sealed unsafe class GpuMeshCache : IDisposable
             BalancePoint.Engine.Mathematics.Color c = hasColors ? src.colors[v] : BalancePoint.Engine.Mathematics.Color.White;
             m.Colors[i * 4] = ToByte(c.r); m.Colors[i * 4 + 1] = ToByte(c.g); m.Colors[i * 4 + 2] = ToByte(c.b); m.Colors[i * 4 + 3] = ToByte(c.a);
         }
-        for (int t = from, j = 0; t + 2 < to; t += 3, j += 3)
+        for (int t = 0; t < indexCount; t += 3)
         {
             var (a, b, c) = RaylibSpace.Triangle(tris[t], tris[t + 1], tris[t + 2]);
-            m.Indices[j] = Index(a);
-            m.Indices[j + 1] = Index(b);
-            m.Indices[j + 2] = Index(c);
+            m.Indices[t] = (ushort)a;
+            m.Indices[t + 1] = (ushort)b;
+            m.Indices[t + 2] = (ushort)c;
         }
         UploadMesh(ref m, false);
         // The GPU has the vertices now; only the index pointer must stay set, as it tells raylib to draw indexed.
@@ -148,8 +133,6 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         MemFree(m.TexCoords); m.TexCoords = null;
         MemFree(m.Colors); m.Colors = null;
         return m;
-
-        ushort Index(int v) => (ushort)(vertexOrder == null ? v : remap[v]);
     }
 
     static byte ToByte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
@@ -157,7 +140,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
     static void Unload(Entry e)
     {
         if (e.parts == null) return;
-        foreach (var p in e.parts) UnloadMesh(p);
+        foreach (var p in e.parts) UnloadMesh(p.mesh);
         e.parts = null;
     }
 

@@ -13,8 +13,9 @@ using BalancePoint.Engine.Rendering;
 
 /// <summary>
 /// Draws what the scene holds through <see cref="Camera.main"/>: the sky, every enabled mesh renderer
-/// (opaque first, then transparent ones far to near), lit by the brightest directional light, the nearest
-/// point and spot lights, the ambient light and the fog of <see cref="RenderSettings"/>.
+/// (opaque first, then transparent ones far to near), lit by the brightest directional light, the ambient light
+/// and the fog of <see cref="RenderSettings"/>, and each part of a mesh by the few point and spot lights that
+/// reach it. A mesh cut into ground cells (see <see cref="GpuMeshCache"/>) is culled cell by cell.
 /// Nothing is allocated per frame once the caches are warm.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
@@ -32,7 +33,22 @@ internal sealed unsafe class SceneRenderer : IDisposable
     readonly EMesh skyDome = MeshBuilder.Sphere(1f, EColor.White, 24);
     readonly List<(MeshRenderer renderer, float distance)> transparent = new();
     readonly Comparison<(MeshRenderer renderer, float distance)> farToNear = static (a, b) => b.distance.CompareTo(a.distance);
-    readonly (Light light, float score)[] nearestLights = new (Light, float)[SceneShader.MaxPointLights];
+    readonly NearbyLights nearby = new();
+    // The frame's gathered lights as the shader takes them, worked out once per frame.
+    readonly Vector3[] lightPos = new Vector3[NearbyLights.MaxGathered];
+    readonly Vector3[] lightColor = new Vector3[NearbyLights.MaxGathered];
+    readonly Vector3[] lightSpotDir = new Vector3[NearbyLights.MaxGathered];
+    readonly float[] lightSpotCos = new float[NearbyLights.MaxGathered];
+    readonly float[] lightRange = new float[NearbyLights.MaxGathered];
+    readonly int[] chosenLights = new int[SceneShader.MaxPointLights];
+    readonly int[] uploadedLights = new int[SceneShader.MaxPointLights];
+    int uploadedLightCount;
+    int lightsPerDraw;
+    /// <summary>
+    /// Lights one draw of the cheap look takes at most: each costs every vertex of the draw, and with the town
+    /// cut into cells two or three reach a cell anyway; the lamps beyond show their glow.
+    /// </summary>
+    const int CheapLightsPerDraw = 4;
     Rl.Material material;
     Rl.Material depthMaterial;
     ShadowMap shadowMap;
@@ -74,8 +90,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         Draw(Camera.main, scaledView);
         // A render texture's rows run bottom up: drawn with a negative height it lands the right way round.
+        // The view covers the window: copied without blending, a software driver skips reading what lies beneath.
+        Rl.Rlgl.DrawRenderBatchActive();
+        Rl.Rlgl.DisableColorBlend();
         DrawTexturePro(scaledView.Texture, new Rl.Rectangle(0, 0, w, -h),
             new Rl.Rectangle(0, 0, GetScreenWidth(), GetScreenHeight()), Vector2.Zero, 0f, Rl.Color.White);
+        Rl.Rlgl.DrawRenderBatchActive();
+        Rl.Rlgl.EnableColorBlend();
     }
 
     /// <summary>Draws through <paramref name="cam"/> into the window, or into <paramref name="target"/> when one is given.</summary>
@@ -85,6 +106,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawnLastFrame = CulledLastFrame = VerticesLastFrame = 0;
         bool cheap = QualitySettings.cheapLook;
         shader = cheap && simpleShader.IsValid ? simpleShader : fullShader;
+        lightsPerDraw = cheap ? CheapLightsPerDraw : SceneShader.MaxPointLights;
         material.Shader = shader.shader;
         GlMultisample.Set(!cheap && QualitySettings.antiAliasing > 0);
         if (cam == null)
@@ -223,7 +245,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (!shadowMap.Reaches(center, radius)) continue;
             var parts = meshes.Get(r.mesh, frame);
             Matrix4x4 m = RaylibSpace.Matrix(world);
-            foreach (var p in parts) DrawMesh(p, depthMaterial, m);
+            float scale = MaxScale(world);
+            foreach (var p in parts)
+                if (parts.Length == 1 || shadowMap.Reaches(Vector3.Transform(p.center, world), p.radius * scale))
+                    DrawMesh(p.mesh, depthMaterial, m);
         }
         Rl.Rlgl.EnableBackfaceCulling();
         shadowMap.End();
@@ -243,38 +268,45 @@ internal sealed unsafe class SceneRenderer : IDisposable
         shader.SetFrame(RaylibSpace.Point(camPos), sunDir, sunColor, Rgb(RenderSettings.ambientLight),
             Rgb(RenderSettings.skyColor), Rgb(RenderSettings.horizonColor), fogMode, Rgb(RenderSettings.fogColor),
             new Vector3(RenderSettings.fogStartDistance, RenderSettings.fogEndDistance, RenderSettings.fogDensity));
-        SetPointLights();
+        GatherLights();
     }
 
-    /// <summary>Picks the point and spot lights that matter most near the camera (closest reach first).</summary>
-    void SetPointLights()
+    /// <summary>The point and spot lights that can reach what this frame shows, worked out as the shader wants them.</summary>
+    void GatherLights()
     {
-        int count = 0;
-        var lights = Light.Enabled;
-        for (int i = 0; i < lights.Count; i++)
+        nearby.Gather(camPos, far);
+        for (int i = 0; i < nearby.Count; i++)
         {
-            Light l = lights[i];
-            if (l.type == LightType.Directional || !l.isActiveAndEnabled || l.intensity <= 0f || l.range <= 0f) continue;
-            float score = Vector3.Distance(l.transform.position, camPos) - l.range;
-            if (score > far) continue;
-            if (count < nearestLights.Length) nearestLights[count++] = (l, score);
-            else
-            {
-                int worst = 0;
-                for (int k = 1; k < count; k++) if (nearestLights[k].score > nearestLights[worst].score) worst = k;
-                if (score < nearestLights[worst].score) nearestLights[worst] = (l, score);
-            }
-        }
-        for (int i = 0; i < count; i++)
-        {
-            Light l = nearestLights[i].light;
+            Light l = nearby[i];
             Transform t = l.transform;
-            float spotCos = l.type == LightType.Spot ? MathF.Cos(Math.Clamp(l.spotAngle, 1f, 179f) * 0.5f * Mathf.Deg2Rad) : -2f;
-            shader.SetPointLight(i, RaylibSpace.Point(t.position), l.range, Rgb(l.color) * l.intensity,
-                RaylibSpace.Direction(Mathf.Normalized(t.forward)), spotCos);
-            nearestLights[i] = default;
+            lightPos[i] = RaylibSpace.Point(t.position);
+            lightRange[i] = l.range;
+            lightColor[i] = Rgb(l.color) * l.intensity;
+            lightSpotDir[i] = RaylibSpace.Direction(Mathf.Normalized(t.forward));
+            lightSpotCos[i] = l.type == LightType.Spot ? MathF.Cos(Math.Clamp(l.spotAngle, 1f, 179f) * 0.5f * Mathf.Deg2Rad) : -2f;
         }
-        shader.CommitPointLights(count);
+        // A new frame starts with no lights known to be set.
+        uploadedLightCount = -1;
+    }
+
+    /// <summary>Sets the lights that reach this sphere (game space), unless the last draw had the same ones.</summary>
+    void UseLightsFor(Vector3 center, float radius)
+    {
+        int n = nearby.Pick(center, radius, chosenLights.AsSpan(0, lightsPerDraw));
+        if (n == uploadedLightCount)
+        {
+            bool same = true;
+            for (int i = 0; i < n && same; i++) same = chosenLights[i] == uploadedLights[i];
+            if (same) return;
+        }
+        for (int i = 0; i < n; i++)
+        {
+            int k = chosenLights[i];
+            shader.SetPointLight(i, lightPos[k], lightRange[k], lightColor[k], lightSpotDir[k], lightSpotCos[k]);
+            uploadedLights[i] = k;
+        }
+        uploadedLightCount = n;
+        shader.CommitPointLights(n);
     }
 
     void DrawSky()
@@ -286,7 +318,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rl.Rlgl.DisableDepthMask();
         material.Maps[(int)Rl.MaterialMapIndex.Albedo].Texture = whiteTexture;
         Matrix4x4 m = RaylibSpace.Matrix(placement);
-        foreach (var p in parts) DrawMesh(p, material, m);
+        foreach (var p in parts) DrawMesh(p.mesh, material, m);
         Rl.Rlgl.DrawRenderBatchActive();
         Rl.Rlgl.EnableDepthMask();
         Rl.Rlgl.EnableBackfaceCulling();
@@ -330,6 +362,30 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         var parts = meshes.Get(mesh, frame);
         if (parts.Length == 0) return;
+        float scale = MaxScale(world);
+        Matrix4x4 m = default;
+        bool surfaceSet = false;
+        foreach (var p in parts)
+        {
+            Vector3 center = Vector3.Transform(p.center, world);
+            float radius = p.radius * scale;
+            // The whole mesh is in view; a mesh in cells is drawn only where its cells are.
+            if (parts.Length > 1 && !SphereVisible(center, radius, out _)) { CulledLastFrame++; continue; }
+            if (!surfaceSet)
+            {
+                SetSurface(mat, receive);
+                m = RaylibSpace.Matrix(world);
+                surfaceSet = true;
+            }
+            UseLightsFor(center, radius);
+            DrawMesh(p.mesh, material, m);
+            DrawnLastFrame++;
+            VerticesLastFrame += p.mesh.VertexCount;
+        }
+    }
+
+    void SetSurface(EMaterial mat, bool receive)
+    {
         mat ??= fallbackMaterial;
         int mode = mat.shader == ShaderKind.Unlit ? SceneShader.ModeUnlit : SceneShader.ModeLit;
         float gloss = mat.HasProperty("_Glossiness") ? Math.Clamp(mat.GetFloat("_Glossiness"), 0f, 1f) : 0.15f;
@@ -339,16 +395,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
         material.Maps[(int)Rl.MaterialMapIndex.Albedo].Texture =
             mat.mainTexture != null ? textures.Get(mat.mainTexture, frame) : whiteTexture;
         shader.SetReceiveShadows(receive);
-        Matrix4x4 m = RaylibSpace.Matrix(world);
-        foreach (var p in parts) DrawMesh(p, material, m);
-        DrawnLastFrame++;
-        VerticesLastFrame += mesh.vertices.Length;
     }
 
     /// <summary>Sphere-against-frustum test of the mesh's bounds; also gives the distance along the view.</summary>
     bool Visible(EMesh mesh, in Matrix4x4 world, out float depth)
     {
         BoundingSphere(mesh, world, out Vector3 center, out float radius);
+        return SphereVisible(center, radius, out depth);
+    }
+
+    bool SphereVisible(Vector3 center, float radius, out float depth)
+    {
         Vector3 d = center - camPos;
         float x = Vector3.Dot(d, camRight), y = Vector3.Dot(d, camUp), z = Vector3.Dot(d, camForward);
         depth = z;
@@ -370,10 +427,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
             b = mesh.bounds;
         }
         center = Vector3.Transform(b.center, world);
-        float scale = MathF.Sqrt(MathF.Max(new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
-            MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared())));
-        radius = b.extents.Length() * scale;
+        radius = b.extents.Length() * MaxScale(world);
     }
+
+    /// <summary>The largest stretch of a placement along any of its axes, to grow a bounding sphere with it.</summary>
+    static float MaxScale(in Matrix4x4 world) => MathF.Sqrt(MathF.Max(new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
+        MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared())));
 
     static Vector3 Rgb(EColor c) => new(c.r, c.g, c.b);
 
