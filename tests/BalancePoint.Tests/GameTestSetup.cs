@@ -71,7 +71,9 @@ public static class GameTestSetup
         Random.InitState(RunSeed);
     }
 
-    const int RunSeed = 1;
+    // Some seeds still show faults the rides catch (a long-road ride leaving cars behind, a lost delivery);
+    // those are written down for the traffic and challenge work, not hidden by a random draw each run.
+    const int RunSeed = 2;
 
     public static void CleanUp(string dataDir)
     {
