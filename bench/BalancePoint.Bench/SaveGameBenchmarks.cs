@@ -7,8 +7,8 @@ using BenchmarkDotNet.Attributes;
 
 /// <summary>
 /// Save and load of a full progress record: every map seeded, codes, and two custom tracks of 2,000 objects.
-/// The game saves after almost every purchase and option change, on the main loop, so a save has to fit
-/// well inside one frame.
+/// The game saves after almost every purchase and option change, and loads at the start: the main loop's
+/// share of each has to fit well inside one frame.
 /// </summary>
 [MemoryDiagnoser]
 public class SaveGameBenchmarks
@@ -54,7 +54,8 @@ public class SaveGameBenchmarks
         SaveFile.Write(buffer, record);
         saved = buffer.ToArray();
         // A refused or failed save returns at once: timing one would flatter the save path.
-        if (!DataManager.SaveGame()) throw new InvalidOperationException("the set-up save failed; SaveGame would time a failure");
+        if (!DataManager.SaveGame() || !DataManager.FinishSaving())
+            throw new InvalidOperationException("the set-up save failed; SaveGame would time a failure");
         // A load that fell back to a fresh start would time next to nothing.
         DataManager.LoadGame(true);
         if (!DataManager.gameLoaded || DataManager.dicEditTrackObjetcs.Count != 2000)
@@ -68,9 +69,16 @@ public class SaveGameBenchmarks
         Directory.Delete(dir, recursive: true);
     }
 
-    /// <summary>The whole save path: record to a temp file, flushed to disk, renamed; then the preferences.</summary>
+    /// <summary>
+    /// What a frame pays for a save: the record built into the run's buffer and handed to the writer, which
+    /// writes, flushes and renames it on its own thread (here it is always busy with the previous one).
+    /// </summary>
     [Benchmark]
-    public void SaveGame() => DataManager.SaveGame();
+    public bool SaveGame() => DataManager.SaveGame();
+
+    /// <summary>The whole save path: the record built, written to a temporary file, flushed to disk and renamed.</summary>
+    [Benchmark]
+    public bool SaveGameToDisk() => DataManager.SaveGame() && DataManager.FinishSaving();
 
     /// <summary>The whole load path: read and map the file, then the preferences.</summary>
     [Benchmark]

@@ -119,6 +119,8 @@ internal sealed class DesktopApp
         }
         finally
         {
+            // The last save may still be on its way to the disk: the window closes, the process waits for it.
+            BalancePoint.Game.Persistence.DataManager.FinishSaving();
             Camera.renderBackend = null;
             targets.Dispose();
             renderer.Dispose();

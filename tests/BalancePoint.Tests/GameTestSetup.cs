@@ -77,6 +77,8 @@ public static class GameTestSetup
 
     public static void CleanUp(string dataDir)
     {
+        // A save still on its way would write into the folder as it goes.
+        DataManager.FinishSaving();
         try { Directory.Delete(dataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 }

@@ -88,6 +88,8 @@ public static class AtomicFile
         bytes = null;
         length = 0;
         why = null;
+        // A write still on its way would make this read an older file.
+        FileWriteQueue.WaitIdle();
         byte[] buffer = null;
         try
         {

@@ -19,6 +19,9 @@ public static class DataFolder
     /// <summary>Uses <paramref name="dir"/> as the data folder; null or empty goes back to the default lookup.</summary>
     public static void SetRoot(string dir)
     {
+        // A save on its way belongs to the old folder: let it land there before anyone tidies or deletes it.
+        FileWriteQueue.WaitIdle();
+        FileWriteQueue.ForgetFailure();
         explicitRoot = string.IsNullOrWhiteSpace(dir) ? null : Path.GetFullPath(dir);
         resolved = null;
         Generation++;

@@ -1,5 +1,4 @@
 using System.Runtime.InteropServices;
-using System.Text;
 
 namespace BalancePoint.Engine.Storage;
 
@@ -10,7 +9,7 @@ using BalancePoint.Engine.UI;
 /// the objects: the caller decides the layout of each class, allocates the object ids and writes member values
 /// in the order of the class's member list. Record ids and library ids share one counter, as in the format.
 /// </summary>
-public sealed class NrbfWriter : IDisposable
+public sealed partial class NrbfWriter : IDisposable
 {
     // Record type tags of the format.
     const byte SerializedStreamHeader = 0;
@@ -28,10 +27,10 @@ public sealed class NrbfWriter : IDisposable
     const byte ArraySinglePrimitive = 15;
     const byte ArraySingleString = 17;
 
-    readonly BinaryWriter w;
+    readonly Output w;
     int nextId = 1;
 
-    public NrbfWriter(Stream stream) => w = new BinaryWriter(stream, new UTF8Encoding(false), leaveOpen: true);
+    public NrbfWriter(Stream stream) => w = new Output(stream);
 
     /// <summary>A fresh record or library id.</summary>
     public int NextId() => nextId++;

@@ -83,6 +83,9 @@ public static class PlayerPrefs
     public static bool Save()
     {
         EnsureLoaded();
+        // A save on its way may carry older keys: it lands first, so this write is the last word.
+        FileWriteQueue.WaitIdle();
+        if (FileWriteQueue.TakeCompanionLost()) dirty = true;
         if (!dirty) return true;
         string path = DataFolder.GetPath(FileName);
         if (writeBlocked)
@@ -104,29 +107,23 @@ public static class PlayerPrefs
     }
 
     /// <summary>
-    /// Writes <paramref name="bytes"/> to <paramref name="path"/> (a file of the data folder) and the store, if it
-    /// changed, as one change: a kill leaves both old or both new, so the preferences never lag the save they
-    /// were written with. Returns false, after reporting it, when the file could not be written; a store that may
-    /// not be written (its file could not be read) is left out and the file written alone.
+    /// Hands <paramref name="bytes"/> for <paramref name="path"/> (a file of the data folder) and the store, if it
+    /// changed, to the <see cref="FileWriteQueue"/> as one change: a kill leaves both old or both new, so the
+    /// preferences never lag the save they were written with. The bytes are copied; the disk is written off the
+    /// main loop. Returns false when the last change the queue finished could not be written (it was reported;
+    /// this one is still tried). A store that may not be written (its file could not be read) is left out.
     /// </summary>
     public static bool SaveWith(string path, ReadOnlyMemory<byte> bytes)
     {
         EnsureLoaded();
+        // The keys of a change that failed never reached the disk: they go again with this one.
+        if (FileWriteQueue.TakeCompanionLost()) dirty = true;
         bool withStore = dirty && !writeBlocked;
-        try
-        {
-            if (withStore)
-                FileCommit.Write(new (string, ReadOnlyMemory<byte>)[] { (path, bytes), (DataFolder.GetPath(FileName), Serialize()) });
-            else AtomicFile.WriteAllBytes(path, bytes.Span);
-        }
-        catch (Exception ex) when (AtomicFile.IsFileSystemFault(ex))
-        {
-            StorageReport.Add(StorageFault.CannotWrite, path, "not written: " + ex.Message);
-            return false;
-        }
+        if (withStore) FileWriteQueue.Enqueue(path, bytes.Span, DataFolder.GetPath(FileName), Serialize());
+        else FileWriteQueue.Enqueue(path, bytes.Span);
         if (withStore) dirty = false;
         else if (dirty) Log.Error("Preferences not written: " + DataFolder.GetPath(FileName) + " holds keys this run could not read.");
-        return true;
+        return !FileWriteQueue.LastWriteFailed;
     }
 
     /// <summary>Forgets unsaved changes and reads the file again (tests, and a data folder changed by hand).</summary>
@@ -224,18 +221,22 @@ public static class PlayerPrefs
     }
 
     // {"ints":{...},"floats":{...},"strings":{...}}; a float that JSON cannot hold as a number is a string.
-    static byte[] Serialize()
+    // Written again on every change of an option: one buffer and one writer for the run.
+    static readonly System.Buffers.ArrayBufferWriter<byte> json = new(4096);
+    static readonly Utf8JsonWriter jsonWriter = new(json, new JsonWriterOptions { Indented = true });
+
+    /// <summary>The store as JSON, valid until the next call (the queue and the file writes copy it).</summary>
+    static ReadOnlySpan<byte> Serialize()
     {
-        using var ms = new MemoryStream();
-        using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = true }))
-        {
-            w.WriteStartObject();
-            WriteSection(w, "ints", Kind.Int);
-            WriteSection(w, "floats", Kind.Float);
-            WriteSection(w, "strings", Kind.String);
-            w.WriteEndObject();
-        }
-        return ms.ToArray();
+        json.ResetWrittenCount();
+        jsonWriter.Reset(json);
+        jsonWriter.WriteStartObject();
+        WriteSection(jsonWriter, "ints", Kind.Int);
+        WriteSection(jsonWriter, "floats", Kind.Float);
+        WriteSection(jsonWriter, "strings", Kind.String);
+        jsonWriter.WriteEndObject();
+        jsonWriter.Flush();
+        return json.WrittenSpan;
     }
 
     static void WriteSection(Utf8JsonWriter w, string name, Kind kind)

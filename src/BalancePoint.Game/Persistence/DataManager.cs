@@ -61,7 +61,7 @@ public static partial class DataManager
     public static string aspect = "";
     public static string mapPath = "";
 
-    /// <summary>Save files actually written in this run.</summary>
+    /// <summary>Saves handed to the disk in this run.</summary>
     public static int saveCount;
 
     static bool IsCareer => Settings.gameType == 0;
@@ -80,8 +80,10 @@ public static partial class DataManager
     public static bool saveBlocked;
 
     /// <summary>
-    /// Writes the progress and the preferences as one change. True when both are safe on disk, or when there is
-    /// nothing to write (a free game); false when the save was refused or failed, which the player is told.
+    /// Writes the progress and the preferences as one change: the record is built here, in a buffer kept for the
+    /// run, and the disk is written off the main loop (<see cref="FileWriteQueue"/>). True when the save is on its
+    /// way, or when there is nothing to write (a free game); false when the save was refused, or when the disk
+    /// refused the last write (this one is still tried). The player is told of both.
     /// </summary>
     public static bool SaveGame()
     {
@@ -110,6 +112,16 @@ public static partial class DataManager
         Log.Info("Game Saved.");
         if (prefs) Log.Info("Prefs Saved.");
         return true;
+    }
+
+    /// <summary>
+    /// Waits for the save on its way to the disk, as the end of the run must. True when the last write went
+    /// through; false when it failed (it was reported).
+    /// </summary>
+    public static bool FinishSaving()
+    {
+        FileWriteQueue.WaitIdle();
+        return !FileWriteQueue.LastWriteFailed;
     }
 
     public static void LoadGame(bool forceLoad)

@@ -239,9 +239,10 @@ internal sealed class SaveFileWriter
             {
                 var map = (Dictionary<string, string>)p.target;
                 w.WriteClassArrayHeader(p.id, map.Count, PairStringString);
+                int layout = 0;
                 foreach (var (key, value) in map)
                 {
-                    BeginSystemClass(w.NextId(), PairStringString, PairStringString, PairStringStringMembers);
+                    BeginSystemClass(w.NextId(), PairStringString, PairStringString, PairStringStringMembers, ref layout);
                     WriteString(key);
                     WriteString(value);
                 }
@@ -252,12 +253,13 @@ internal sealed class SaveFileWriter
                 var map = (Dictionary<string, SerializableVector2>)p.target;
                 var members = new[] { NrbfMember.String("key"), NrbfMember.Class("value", Vector2Name, library) };
                 w.WriteClassArrayHeader(p.id, map.Count, PairStringVector);
+                int layout = 0, vectorLayout = 0;
                 foreach (var (key, value) in map)
                 {
-                    BeginSystemClass(w.NextId(), PairStringVector, PairStringVector, members);
+                    BeginSystemClass(w.NextId(), PairStringVector, PairStringVector, members, ref layout);
                     WriteString(key);
                     // A struct has no identity of its own, so it is written in place.
-                    BeginClass(w.NextId(), Vector2Name, Vector2Members);
+                    BeginClass(w.NextId(), Vector2Name, Vector2Members, ref vectorLayout);
                     w.WriteSingle(value.x);
                     w.WriteSingle(value.y);
                 }
@@ -273,10 +275,10 @@ internal sealed class SaveFileWriter
                 };
                 int first = w.ReserveIds(map.Count);
                 w.WriteClassArrayHeader(p.id, map.Count, PairIntTransform);
-                int i = 0;
+                int i = 0, layout = 0;
                 foreach (var (key, value) in map)
                 {
-                    BeginSystemClass(w.NextId(), PairIntTransform, PairIntTransform, members);
+                    BeginSystemClass(w.NextId(), PairIntTransform, PairIntTransform, members, ref layout);
                     w.WriteInt32(key);
                     if (value == null) w.WriteNull();
                     else w.WriteMemberReference(first + i);
@@ -289,12 +291,12 @@ internal sealed class SaveFileWriter
             {
                 var map = (Dictionary<int, TransformData>)p.target;
                 int arrays = w.ReserveIds(3 * map.Count);
-                int i = 0;
+                int i = 0, layout = 0;
                 foreach (var td in map.Values)
                 {
                     if (td != null)
                     {
-                        BeginClass(p.id + i, TransformDataName, TransformMembers);
+                        BeginClass(p.id + i, TransformDataName, TransformMembers, ref layout);
                         ReferArray(td.position, arrays + 3 * i);
                         ReferArray(td.rotation, arrays + 3 * i + 1);
                         ReferArray(td.scale, arrays + 3 * i + 2);
@@ -351,6 +353,32 @@ internal sealed class SaveFileWriter
         }
         w.WriteMemberReference(comparerId);
         w.WriteInt32(hasPairs ? HashSizeFor(count) : 0);
+    }
+
+    /// <summary>
+    /// As <see cref="BeginSystemClass(int, string, string, NrbfMember[])"/> for a loop of one class:
+    /// <paramref name="layout"/> keeps the layout's id between calls, sparing a lookup by its long name each time.
+    /// </summary>
+    void BeginSystemClass(int id, string layoutKey, string typeName, NrbfMember[] members, ref int layout)
+    {
+        if (layout != 0)
+        {
+            w.WriteClassWithId(id, layout);
+            return;
+        }
+        BeginSystemClass(id, layoutKey, typeName, members);
+        layout = layouts[layoutKey];
+    }
+
+    void BeginClass(int id, string typeName, NrbfMember[] members, ref int layout)
+    {
+        if (layout != 0)
+        {
+            w.WriteClassWithId(id, layout);
+            return;
+        }
+        BeginClass(id, typeName, members);
+        layout = layouts[typeName];
     }
 
     void BeginSystemClass(int id, string layoutKey, string typeName, NrbfMember[] members)

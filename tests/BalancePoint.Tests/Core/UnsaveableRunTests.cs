@@ -77,6 +77,8 @@ public class UnsaveableRunTests : IDisposable
 
         Assert.Equal(SceneNames.bikes, loop.Scenes.ActiveScene.name);
         Assert.NotNull(GameObject.FindObjectOfType<BikeManager>()?.bikeScript);
+        // The disk's answer to the save on the way out comes off the main loop; once it is in, saves say so.
+        DataManager.FinishSaving();
         Assert.False(DataManager.SaveGame());
         Assert.Equal(0, Log.ExceptionCount);
         // Every later failure is logged, not shown again.

@@ -146,6 +146,7 @@ public class EditTrackManagerTests
         // The saved track as the player left it.
         f.editor.editObjects[0].transform.position = new Vector3(-2f, 0f, 12f);
         f.editor.SaveTrack(false);
+        DataManager.FinishSaving();
         byte[] savedBefore = File.ReadAllBytes(DataManager.GetFilePath("gamesave.save"));
         var before = f.savedMap.ToDictionary(p => p.Key, p => p.Value.GetPosition());
 
@@ -170,6 +171,7 @@ public class EditTrackManagerTests
     {
         using var f = new EditorFixture(level: 6);
         f.editor.SaveTrack(false);
+        DataManager.FinishSaving();
         byte[] savedBefore = File.ReadAllBytes(DataManager.GetFilePath("gamesave.save"));
         int countBefore = f.savedMap.Count;
         string bad = Path.Combine(f.dataDir, "CustomMap.json");

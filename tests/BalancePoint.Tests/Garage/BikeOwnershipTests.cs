@@ -68,6 +68,7 @@ public class BikeOwnershipTests : GarageFixture
         Assert.Equal(expected, DataManager.m);
         Assert.Equal("0", DataManager.dicBikes["bike" + bike + "_unlocked"]);
         Assert.Equal(ownsAnother ? 1 : 0, DataManager.bus);
+        DataManager.FinishSaving();
         Assert.True(File.Exists(SavePath));
     }
 

@@ -82,13 +82,15 @@ public class FileCommitTests : PersistenceFixture
         settings.timesPlayed = 1;
         DataManager.m = 10f;
         Assert.True(DataManager.SaveGame());
+        Assert.True(DataManager.FinishSaving());
 
         settings.timesPlayed = 2;
         DataManager.m = 20f;
         AtomicFile.fault = (op, path) => op == "write" && path == PrefsPath ? new IOException("disk full") : null;
         try
         {
-            Assert.False(DataManager.SaveGame());
+            DataManager.SaveGame();
+            Assert.False(DataManager.FinishSaving());
         }
         finally
         {
@@ -106,10 +108,12 @@ public class FileCommitTests : PersistenceFixture
     {
         settings.sensitivity = 2.5f;
         Assert.True(DataManager.SaveGame());
+        Assert.True(DataManager.FinishSaving());
         File.WriteAllText(PrefsPath, "untouched");
 
         DataManager.m += 10f;
         Assert.True(DataManager.SaveGame());
+        Assert.True(DataManager.FinishSaving());
         Assert.Equal("untouched", File.ReadAllText(PrefsPath));
 
         settings.sensitivity = 3f;

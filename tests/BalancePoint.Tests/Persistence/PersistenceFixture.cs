@@ -55,7 +55,7 @@ public class PersistenceFixture : IDisposable
         PlayerPrefs.ReloadFromDisk();
     }
 
-    public void Dispose()
+    public virtual void Dispose()
     {
         DataFolder.SetRoot(null);
         Settings.ResetProcessState();

@@ -14,6 +14,7 @@ public class SaveFilePeerTests : PersistenceFixture
     {
         SaveStateBuilder.FillDataManager();
         DataManager.SaveGame();
+        DataManager.FinishSaving();
 
         var peer = PeerFormatter.Deserialize(File.ReadAllBytes(SavePath));
 

@@ -15,6 +15,7 @@ public class SaveGameTests : PersistenceFixture
         var before = SaveStateBuilder.Snapshot();
 
         DataManager.SaveGame();
+        Assert.True(DataManager.FinishSaving());
         Assert.Equal(1, DataManager.saveCount);
         Assert.True(Log.Contains("Game Saved."));
         Assert.True(Log.Contains("Prefs Saved."));
@@ -34,6 +35,7 @@ public class SaveGameTests : PersistenceFixture
     public void The_record_is_named_SaveData_and_written_with_the_games_library()
     {
         DataManager.SaveGame();
+        DataManager.FinishSaving();
         using var fs = File.OpenRead(SavePath);
         var root = (System.Formats.Nrbf.ClassRecord)System.Formats.Nrbf.NrbfDecoder.Decode(fs);
         Assert.Equal("SaveData", root.TypeName.FullName);

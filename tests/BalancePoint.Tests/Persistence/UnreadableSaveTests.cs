@@ -16,6 +16,7 @@ public class UnreadableSaveTests : PersistenceFixture
         DataManager.m = 4321f;
         DataManager.checkedMoney = 4321f;
         Assert.True(DataManager.SaveGame());
+        Assert.True(DataManager.FinishSaving());
         byte[] career = File.ReadAllBytes(SavePath);
         Restart();
 
