@@ -190,7 +190,8 @@ public sealed class GameLoop
 
     void WakeAndStart()
     {
-        while (toStart.Count > 0)
+        // Disabled components can wait here for the whole ride (hidden UI): a frame with none ready copies nothing.
+        while (AnyReadyToStart())
         {
             startBatch.Clear();
             startBatch.AddRange(toStart);
@@ -207,6 +208,16 @@ public sealed class GameLoop
             // Components that are still disabled wait for a later frame.
             if (toStart.TrueForAll(static c => !c.isActiveAndEnabled)) break;
         }
+    }
+
+    bool AnyReadyToStart()
+    {
+        for (int i = 0; i < toStart.Count; i++)
+        {
+            var c = toStart[i];
+            if (c.started || c.destroyed || c.gameObject.destroying || c.isActiveAndEnabled) return true;
+        }
+        return false;
     }
 
     internal void DestroyLater(GameObject obj, float delay) => objectsToDestroy.Add((obj, Time.time + delay));

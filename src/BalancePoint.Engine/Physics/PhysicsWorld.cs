@@ -42,6 +42,7 @@ public sealed partial class PhysicsWorld : IDisposable
         };
         world.BroadPhaseFilter = new PairFilter(this);
         world.NarrowPhaseFilter = new ContactFilter(this);
+        BindPairTable();
     }
 
     /// <summary>The world of the running loop, or null when no loop exists.</summary>
@@ -111,6 +112,7 @@ public sealed partial class PhysicsWorld : IDisposable
         FinishVelocities();
         BeginContactStep();
         world.Step(dt, false);
+        FitPairTable();
         WritePoses();
         CollectKinematicOverlaps();
         ReportContacts();

@@ -4,6 +4,8 @@ namespace BalancePoint.Game.Core;
 public static class Layers
 {
     public const int Default = 0;
+    /// <summary>The layer the default ray casts pass over.</summary>
+    public const int IgnoreRaycast = 2;
     public const int Ground = 8;
     public const int PlayerBike = 9;
     public const int Cars = 6;

@@ -40,27 +40,27 @@ public class LaneGizmo : Component
     public const float LayerRestoreDelay = 1f;
 
     int rememberedLayer;
-    float movedAt = -1f;
+    Action restoreLayer;
 
-    public override void Awake() => rememberedLayer = gameObject.layer;
-
-    // The drive aids move a marker they gave up to a layer their rays ignore; it comes back a second later
-    // so the next bike finds it again. Timed by hand: a marker is given up every few seconds of a ride, and a
-    // queued call each time would feed the garbage collector.
-    public override void Update()
+    public override void Awake()
     {
-        if (gameObject.layer == rememberedLayer)
-        {
-            movedAt = -1f;
-            return;
-        }
-        if (movedAt < 0f) movedAt = Time.time;
-        else if (Time.time - movedAt >= LayerRestoreDelay)
-        {
-            gameObject.layer = rememberedLayer;
-            movedAt = -1f;
-        }
+        rememberedLayer = gameObject.layer;
+        restoreLayer = RestoreLayer;
     }
+
+    /// <summary>
+    /// Puts the marker on another layer for a while: the drive aids hide one they gave up from their rays, and it
+    /// comes back a second later so the next bike finds it again. A race holds hundreds of markers, so none of
+    /// them watches its layer each frame; only a moved one has its return queued (with a delegate bound once, as
+    /// a marker is given up every few seconds of a ride).
+    /// </summary>
+    public void MoveOffLayer(int layer)
+    {
+        gameObject.layer = layer;
+        if (layer != rememberedLayer && !IsInvoking(nameof(RestoreLayer))) Invoke(restoreLayer ??= RestoreLayer, LayerRestoreDelay);
+    }
+
+    void RestoreLayer() => gameObject.layer = rememberedLayer;
 
     /// <summary>Makes a marker object under <paramref name="parent"/> at a local pose, with its trigger on the lane-marker layer.</summary>
     public static LaneGizmo Create(Transform parent, string name, Vector3 localPosition, Quaternion localRotation, int lane)
