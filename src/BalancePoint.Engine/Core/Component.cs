@@ -43,6 +43,8 @@ public abstract class Component
     public virtual void LateUpdate() { }
     public virtual void OnDisable() { }
     public virtual void OnDestroy() { }
+    /// <summary>The object was moved to another layer: a component that watches its layer hears it here, not by looking every frame.</summary>
+    public virtual void OnLayerChanged() { }
 
     public virtual void OnTriggerEnter(Collider other) { }
     public virtual void OnTriggerStay(Collider other) { }
@@ -100,10 +102,10 @@ public abstract class Component
     // and queried the same way. Several queued calls of one name are allowed.
 
     public void Invoke(Action operation, float delay) =>
-        GameLoop.Current?.Invoker.Schedule(this, operation.Method.Name, operation, delay, -1f);
+        GameLoop.Current?.Invoker.Schedule(this, operation, delay, -1f);
 
     public void InvokeRepeating(Action operation, float delay, float repeatRate) =>
-        GameLoop.Current?.Invoker.Schedule(this, operation.Method.Name, operation, delay, repeatRate);
+        GameLoop.Current?.Invoker.Schedule(this, operation, delay, repeatRate);
 
     public void CancelInvoke(string operationName) => GameLoop.Current?.Invoker.Cancel(this, operationName);
     public void CancelInvoke() => GameLoop.Current?.Invoker.CancelAll(this);

@@ -18,7 +18,18 @@ public sealed class GameObject
     public string tag { get; set; } = "Untagged";
 
     /// <summary>Physics and ray-cast layer, 0 to 31.</summary>
-    public int layer { get; set; }
+    public int layer
+    {
+        get => layerValue;
+        set
+        {
+            if (value == layerValue) return;
+            layerValue = value;
+            for (int i = 0; i < components.Count; i++) components[i].OnLayerChanged();
+        }
+    }
+
+    int layerValue;
     /// <summary>Never moves again (placed scenery, a built track): the renderer may batch it.</summary>
     public bool isStatic { get; set; }
     public Transform transform { get; }

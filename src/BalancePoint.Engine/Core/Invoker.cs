@@ -9,6 +9,8 @@ internal sealed class Invoker
     sealed class Entry
     {
         public Component owner;
+        // Looked up only when a call is cancelled or asked after by name: reading a delegate's method the
+        // first time allocates, and markers, timers and effects queue calls from fresh delegates all ride long.
         public string name;
         public Action call;
         public float due;
@@ -22,11 +24,11 @@ internal sealed class Invoker
     readonly Stack<Entry> spare = new();
     static readonly Comparison<Entry> ByDue = static (a, b) => a.due.CompareTo(b.due);
 
-    public void Schedule(Component owner, string name, Action call, float delay, float repeat)
+    public void Schedule(Component owner, Action call, float delay, float repeat)
     {
         var e = spare.Count > 0 ? spare.Pop() : new Entry();
         e.owner = owner;
-        e.name = name;
+        e.name = null;
         e.call = call;
         e.due = Time.time + MathF.Max(0f, delay);
         e.repeat = repeat;
@@ -54,7 +56,7 @@ internal sealed class Invoker
     public void Cancel(Component owner, string name)
     {
         foreach (var e in entries)
-            if (e.owner == owner && e.name == name) e.cancelled = true;
+            if (e.owner == owner && NameOf(e) == name) e.cancelled = true;
         RemoveCancelled();
     }
 
@@ -68,9 +70,11 @@ internal sealed class Invoker
     public bool IsPending(Component owner, string name)
     {
         foreach (var e in entries)
-            if (e.owner == owner && e.name == name && !e.cancelled) return true;
+            if (e.owner == owner && !e.cancelled && NameOf(e) == name) return true;
         return false;
     }
+
+    static string NameOf(Entry e) => e.name ??= e.call.Method.Name;
 
     public int Count => entries.Count;
 

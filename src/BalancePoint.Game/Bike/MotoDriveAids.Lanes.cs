@@ -58,7 +58,7 @@ public partial class MotoDriveAids
             if (gizmo != null && gizmo == lastLaneGizmoTarget && FlatDistance(gizmo.transform.position) < Mathf.Clamp(moto.speed * 0.1f, 15f, 30f))
             {
                 // Too close to the one just given up: hide it from the rays for a moment.
-                gizmo.MoveOffLayer(Layers.IgnoreRaycast);
+                gizmo.gameObject.layer = Layers.IgnoreRaycast;
                 return;
             }
             if (gizmo == null) continue;

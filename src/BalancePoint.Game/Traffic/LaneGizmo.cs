@@ -48,16 +48,13 @@ public class LaneGizmo : Component
         restoreLayer = RestoreLayer;
     }
 
-    /// <summary>
-    /// Puts the marker on another layer for a while: the drive aids hide one they gave up from their rays, and it
-    /// comes back a second later so the next bike finds it again. A race holds hundreds of markers, so none of
-    /// them watches its layer each frame; only a moved one has its return queued (with a delegate bound once, as
-    /// a marker is given up every few seconds of a ride).
-    /// </summary>
-    public void MoveOffLayer(int layer)
+    // The drive aids move a marker they gave up to a layer their rays ignore; it comes back a second later so
+    // the next bike finds it again. A race holds hundreds of markers, so none of them watches its layer each
+    // frame: a move queues the return (with a delegate bound once, as a marker is given up every few seconds).
+    public override void OnLayerChanged()
     {
-        gameObject.layer = layer;
-        if (layer != rememberedLayer && !IsInvoking(nameof(RestoreLayer))) Invoke(restoreLayer ??= RestoreLayer, LayerRestoreDelay);
+        if (restoreLayer == null || gameObject.layer == rememberedLayer || IsInvoking(nameof(RestoreLayer))) return;
+        Invoke(restoreLayer, LayerRestoreDelay);
     }
 
     void RestoreLayer() => gameObject.layer = rememberedLayer;

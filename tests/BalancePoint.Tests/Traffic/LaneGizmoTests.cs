@@ -20,7 +20,7 @@ public class LaneGizmoTests
         loop.RunFrames(2);
         for (int i = 0; i < times; i++)
         {
-            marker.MoveOffLayer(Layers.IgnoreRaycast);
+            marker.gameObject.layer = Layers.IgnoreRaycast;
             loop.RunSeconds(0.3f);
         }
         float hiddenFor = 0.3f * times;
