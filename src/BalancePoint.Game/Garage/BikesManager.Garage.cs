@@ -17,6 +17,8 @@ public partial class BikesManager
 {
     public Text txtMoney;
     public Button btNext, btPrev;
+    /// <summary>The swipe across the screen that steps through the bikes like the arrows.</summary>
+    public PageSwiper pageSwiper;
     public Button btExhaust, btWheel, btFront, btMirrors, btPlateHolder, btTurnSignals, btFireshot, btSticker;
     public GameObject btBuyStunt, btsCc, btGift;
     public GameObject txtMessage, txtBikeAlert;
@@ -49,6 +51,11 @@ public partial class BikesManager
         SetBikeBts();
         if (btNext != null) btNext.onClick.AddListener(ClickBtNext);
         if (btPrev != null) btPrev.onClick.AddListener(ClickBtPrev);
+        if (pageSwiper != null)
+        {
+            pageSwiper.totalPages = Settings.gameType == 1 ? allFreeBikes : allBikes;
+            pageSwiper.PageChanged += OnSwiped;
+        }
         SetArrows();
         if (!showSpecialStunt)
             foreach (var h in highlightsShowSpecialStunt) h?.SetActive(false);
@@ -106,8 +113,17 @@ public partial class BikesManager
         if (popup != null) Destroy(popup);
     }
 
+    /// <summary>A swipe, the wheel or an arrow key turned the page: the next or previous bike, as its arrow would.</summary>
+    void OnSwiped(int page)
+    {
+        if (page > BikeManager.bikeOrdened + 1) ClickBtNext();
+        else ClickBtPrev();
+    }
+
     public void SetArrows()
     {
+        // The swiper's page is the bike shown, also after an arrow or a skipped secret bike.
+        pageSwiper?.ShowsPage(BikeManager.bikeOrdened + 1);
         SetArrowAlpha(btNext, IsLastPosition(BikeManager.bikeOrdened));
         SetArrowAlpha(btPrev, IsFirstPosition(BikeManager.bikeOrdened));
     }

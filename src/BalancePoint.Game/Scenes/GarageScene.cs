@@ -91,16 +91,30 @@ public static class GarageScene
 
     static BikeManager Manager => GameObject.FindObjectOfType<BikeManager>();
 
+    /// <summary>
+    /// The whole screen takes a swipe (behind every button): a drag to the left shows the next bike, to the
+    /// right the previous one, and the bike's name and figures follow the finger until it lets go.
+    /// </summary>
+    static Transform BikePages(Transform canvas, BikesManager gm)
+    {
+        var pages = UiFactory.CreatePanel(canvas, "pagesBikes", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero, Color.Clear);
+        var swiper = pages.AddComponent<PageSwiper>();
+        swiper.inPlace = true;
+        gm.pageSwiper = swiper;
+        return pages.transform;
+    }
+
     static void BuildUi(Transform canvas, BikesManager gm)
     {
         var topLeft = new Vector2(0f, 1f);
-        UiFactory.CreateText(canvas, "txtBikeName", "", 48, Color.White, TextAnchor.MiddleLeft,
+        var info = BikePages(canvas, gm);
+        UiFactory.CreateText(info, "txtBikeName", "", 48, Color.White, TextAnchor.MiddleLeft,
             topLeft, new Vector2(50f, -40f), new Vector2(640f, 60f), pivot: new Vector2(0f, 1f));
-        UiFactory.CreateText(canvas, "txtBikeDescr", "", 24, Caption, TextAnchor.MiddleLeft,
+        UiFactory.CreateText(info, "txtBikeDescr", "", 24, Caption, TextAnchor.MiddleLeft,
             topLeft, new Vector2(52f, -100f), new Vector2(640f, 34f), pivot: new Vector2(0f, 1f));
-        UiFactory.CreateText(canvas, "txtPrice", "", 30, SceneCommon.Accent, TextAnchor.MiddleLeft,
+        UiFactory.CreateText(info, "txtPrice", "", 30, SceneCommon.Accent, TextAnchor.MiddleLeft,
             topLeft, new Vector2(52f, -138f), new Vector2(400f, 40f), pivot: new Vector2(0f, 1f));
-        gm.txtBikeAlert = UiFactory.CreateText(canvas, "txtBikeAlert", "", 20, new Color(1f, 0.75f, 0.3f), TextAnchor.MiddleLeft,
+        gm.txtBikeAlert = UiFactory.CreateText(info, "txtBikeAlert", "", 20, new Color(1f, 0.75f, 0.3f), TextAnchor.MiddleLeft,
             topLeft, new Vector2(52f, -180f), new Vector2(600f, 30f), pivot: new Vector2(0f, 1f));
         gm.txtBikeAlert.SetActive(false);
         gm.txtMoney = UiFactory.CreateText(canvas, "txtMoney", "", 40, new Color(0.45f, 0.9f, 0.5f), TextAnchor.MiddleRight,
@@ -122,15 +136,20 @@ public static class GarageScene
         gm.btNext = UiFactory.CreateButton(canvas, "btNext", ">", new Vector2(1f, 0.5f), new Vector2(-70f, 0f), new Vector2(90f, 130f),
             null, UiFactory.DefaultButtonColor).GetComponent<Button>();
 
-        Translate.Bind(SceneCommon.MenuButton(canvas, "btRide", "RIDE", new Vector2(1f, 0f), new Vector2(-220f, 80f),
-            () => Manager?.ChooseBike()).gameObject, "goRace");
-        SceneCommon.MenuButton(canvas, "btBuy", "BUY", new Vector2(1f, 0f), new Vector2(-220f, 80f), () => Manager?.CheckBuyBike(),
-            new Vector2(340f, 84f)).GetComponent<Image>().color = new Color(0.2f, 0.65f, 0.3f);
+        var ride = SceneCommon.MenuButton(canvas, "btRide", "RIDE", new Vector2(1f, 0f), new Vector2(-220f, 80f),
+            () => Manager?.ChooseBike());
+        Translate.Bind(ride.gameObject, "goRace");
+        var buy = SceneCommon.MenuButton(canvas, "btBuy", "BUY", new Vector2(1f, 0f), new Vector2(-220f, 80f), () => Manager?.CheckBuyBike(),
+            new Vector2(340f, 84f));
+        buy.GetComponent<Image>().color = new Color(0.2f, 0.65f, 0.3f);
         UiFactory.CreateButton(canvas, "btSell", "SELL", new Vector2(1f, 0f), new Vector2(-220f, 170f), new Vector2(300f, 60f),
             () => Manager?.OpenPopupSell());
         var back = SceneCommon.MenuButton(canvas, "btBack", "BACK", new Vector2(0f, 0f), new Vector2(170f, 80f),
             () => SceneCommon.Control.GoToScene(SceneNames.intro), new Vector2(240f, 72f)).gameObject;
         Translate.Bind(back, "back");
+        var keys = canvas.gameObject.AddComponent<MenuKeys>();
+        keys.mainButtons = new[] { ride, buy };
+        keys.backButton = back.GetComponent<Button>();
 
         // A dark strip under the part buttons, so their captions never sit on the turntable's ring.
         UiFactory.CreatePanel(canvas, "partsBar", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(-60f, 95f), new Vector2(572f, 106f),

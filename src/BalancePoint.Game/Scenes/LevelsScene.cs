@@ -42,6 +42,7 @@ public static class LevelsScene
         var back = SceneCommon.MenuButton(canvas, "btBack", "BACK", new Vector2(0f, 0f), new Vector2(200f, 90f),
             () => SceneCommon.Control.GoToScene(SceneNames.bikes), new Vector2(240f, 72f)).gameObject;
         Translate.Bind(back, "back");
+        canvas.gameObject.AddComponent<MenuKeys>().backButton = back.GetComponent<Button>();
     }
 
     /// <summary>Levels the first page holds: the roads. The editable tracks have a page of their own.</summary>

@@ -13,6 +13,8 @@ using BalancePoint.Engine.UI;
 /// drag of at least <see cref="percentThreshold"/> of the screen width turns the page toward it (left for the
 /// next, right for the previous), otherwise the panel glides back. The arrow keys and the mouse wheel turn
 /// pages too. The page survives scene changes, so coming back to a menu finds it where it was left.
+/// With <see cref="inPlace"/> the pages are what the panel shows rather than where it lies (the garage's bikes):
+/// the panel always glides home and the page is the swiper's own.
 /// </summary>
 public sealed class PageSwiper : Component, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
@@ -25,6 +27,24 @@ public sealed class PageSwiper : Component, IBeginDragHandler, IDragHandler, IEn
 
     /// <summary>Raised after the page changed (the garage refreshes its arrows).</summary>
     public event Action<int> PageChanged;
+
+    /// <summary>Pages that change the panel's content in place: every release glides it back home.</summary>
+    public bool inPlace;
+    int ownPage = 1;
+
+    /// <summary>The page shown: the menus' shared one, or an in-place swiper's own.</summary>
+    public int page
+    {
+        get => inPlace ? ownPage : currentPage;
+        private set
+        {
+            if (inPlace) ownPage = value;
+            else currentPage = value;
+        }
+    }
+
+    /// <summary>Tells an in-place swiper which page its content shows now, without raising <see cref="PageChanged"/>.</summary>
+    public void ShowsPage(int shown) => page = Math.Clamp(shown, 1, Math.Max(1, totalPages));
 
     RectTransform panel;
     Vector2 home;          // the panel's position at page 1
@@ -40,8 +60,8 @@ public sealed class PageSwiper : Component, IBeginDragHandler, IDragHandler, IEn
 
     public override void Start()
     {
-        currentPage = Math.Clamp(currentPage, 1, Math.Max(1, totalPages));
-        panel.anchoredPosition = PagePosition(currentPage);
+        page = Math.Clamp(page, 1, Math.Max(1, totalPages));
+        panel.anchoredPosition = PagePosition(page);
     }
 
     float PageWidth => Screen.width / MathF.Max(0.0001f, ScaleOf());
@@ -52,7 +72,7 @@ public sealed class PageSwiper : Component, IBeginDragHandler, IDragHandler, IEn
         return canvas != null ? canvas.scaleFactor : 1f;
     }
 
-    Vector2 PagePosition(int page) => home - new Vector2((page - 1) * PageWidth, 0f);
+    Vector2 PagePosition(int at) => inPlace ? home : home - new Vector2((at - 1) * PageWidth, 0f);
 
     public void OnBeginDrag(PointerEventData e)
     {
@@ -70,32 +90,32 @@ public sealed class PageSwiper : Component, IBeginDragHandler, IDragHandler, IEn
         float share = MathF.Abs(dragPixels) / MathF.Max(1f, Screen.width);
         if (share >= percentThreshold)
         {
-            int target = currentPage + (dragPixels < 0f ? 1 : -1);
+            int target = page + (dragPixels < 0f ? 1 : -1);
             if (target >= 1 && target <= totalPages)
             {
                 GoToPage(target);
                 return;
             }
         }
-        Glide(currentPage);
-    }
-
-    public void GoToNextPage() => GoToPage(currentPage + 1);
-    public void GoToPrevPage() => GoToPage(currentPage - 1);
-
-    public void GoToPage(int page)
-    {
-        page = Math.Clamp(page, 1, Math.Max(1, totalPages));
-        bool changed = page != currentPage;
-        currentPage = page;
         Glide(page);
-        if (changed) PageChanged?.Invoke(page);
     }
 
-    void Glide(int page)
+    public void GoToNextPage() => GoToPage(page + 1);
+    public void GoToPrevPage() => GoToPage(page - 1);
+
+    public void GoToPage(int target)
+    {
+        target = Math.Clamp(target, 1, Math.Max(1, totalPages));
+        bool changed = target != page;
+        page = target;
+        Glide(target);
+        if (changed) PageChanged?.Invoke(target);
+    }
+
+    void Glide(int at)
     {
         glideFrom = panel.anchoredPosition;
-        glideTo = PagePosition(page);
+        glideTo = PagePosition(at);
         glideTime = 0f;
     }
 

@@ -206,14 +206,24 @@ public sealed class PopupManager : Component
     /// </summary>
     public static bool EscapeTaken() => backTakenFrame == Time.frameCount || Top() != null;
 
+    /// <summary>True when this frame's Enter, Esc or Tab belongs to a popup (one is open, or one just closed by it).</summary>
+    public static bool KeysTaken() => keysTakenFrame == Time.frameCount || Top() != null;
+
+    static int keysTakenFrame = -1;
+
     public override void Update()
     {
         var top = Top();
-        if (top == null) return;
-        if (Input.GetKeyDown("return") || Input.GetKeyDown("enter") || Input.GetKeyDown("joystick button 0")) top.Confirm();
+        // A popup opened by this very key press (Enter on a sell button) waits for the next one.
+        if (top == null || top.openedFrame == Time.frameCount) return;
+        if (Input.GetKeyDown("return") || Input.GetKeyDown("enter") || Input.GetKeyDown("joystick button 0"))
+        {
+            keysTakenFrame = Time.frameCount;
+            top.Confirm();
+        }
         else if (Input.GetKeyDown("escape") || Input.GetKeyDown("joystick button 1"))
         {
-            backTakenFrame = Time.frameCount;
+            backTakenFrame = keysTakenFrame = Time.frameCount;
             top.Back();
         }
         else if (Input.GetKeyDown("tab")) top.FocusNext(backwards: Input.GetKey("left shift") || Input.GetKey("right shift"));

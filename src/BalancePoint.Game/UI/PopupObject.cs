@@ -59,8 +59,12 @@ public sealed class PopupObject : Component
         }
     }
 
+    /// <summary>The frame the popup opened in: the key press that opened it is not also its answer.</summary>
+    public int openedFrame { get; private set; } = -1;
+
     public override void Awake()
     {
+        openedFrame = Time.frameCount;
         group = GetComponent<CanvasGroup>() ?? gameObject.AddComponent<CanvasGroup>();
         group.alpha = 0f;
     }
@@ -136,42 +140,16 @@ public sealed class PopupObject : Component
     public void FocusNext(bool backwards = false)
     {
         CollectButtons(order);
-        if (order.Count == 0) return;
-        int at = order.IndexOf(Focused());
+        var focused = Focused();
         ClearFocus();
-        int next = at < 0 ? (backwards ? order.Count - 1 : 0) : (at + (backwards ? order.Count - 1 : 1)) % order.Count;
-        order[next].hasKeyboardFocus = true;
+        if (focused != null) focused.hasKeyboardFocus = true;   // where the walk goes on from
+        ButtonOrder.FocusNext(order, backwards);
     }
 
-    public Button Focused()
-    {
-        foreach (var b in GetComponentsInChildren<Button>())
-            if (b.hasKeyboardFocus && b.isActiveAndEnabled && b.IsInteractable()) return b;
-        return null;
-    }
+    public Button Focused() => ButtonOrder.Focused(gameObject);
 
-    void ClearFocus()
-    {
-        foreach (var b in GetComponentsInChildren<Button>(true)) b.hasKeyboardFocus = false;
-    }
+    void ClearFocus() => ButtonOrder.ClearFocus(gameObject);
 
     /// <summary>The popup's pressable buttons in the order a reader meets them on screen.</summary>
-    public void CollectButtons(List<Button> into)
-    {
-        into.Clear();
-        foreach (var b in GetComponentsInChildren<Button>())
-            if (b.isActiveAndEnabled && b.IsInteractable()) into.Add(b);
-        into.Sort(ReadingOrder);
-    }
-
-    /// <summary>Buttons whose centres are within this many pixels of height count as one row.</summary>
-    const float RowTolerance = 12f;
-
-    static int ReadingOrder(Button a, Button b)
-    {
-        var ca = a.GetComponent<RectTransform>().GetScreenRect().center;
-        var cb = b.GetComponent<RectTransform>().GetScreenRect().center;
-        if (MathF.Abs(ca.Y - cb.Y) > RowTolerance) return ca.Y.CompareTo(cb.Y);
-        return ca.X.CompareTo(cb.X);
-    }
+    public void CollectButtons(List<Button> into) => ButtonOrder.Collect(gameObject, into);
 }
