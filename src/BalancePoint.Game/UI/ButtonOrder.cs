@@ -31,6 +31,7 @@ public static class ButtonOrder
         for (int i = 0; i < order.Count; i++) order[i].hasKeyboardFocus = false;
         int next = at < 0 ? (backwards ? order.Count - 1 : 0) : (at + (backwards ? order.Count - 1 : 1)) % order.Count;
         order[next].hasKeyboardFocus = true;
+        FocusFrame.Around(order[next]);
     }
 
     /// <summary>The focused button still pressable, or null.</summary>
