@@ -226,7 +226,8 @@ public sealed class PopupManager : Component
             backTakenFrame = keysTakenFrame = Time.frameCount;
             top.Back();
         }
-        else if (Input.GetKeyDown("tab")) top.FocusNext(backwards: Input.GetKey("left shift") || Input.GetKey("right shift"));
+        // Over a ride that goes on (a lesson, a message) Tab stays the race's: it switches the control mode.
+        else if (Input.GetKeyDown("tab") && top.holdsRide) top.FocusNext(backwards: Input.GetKey("left shift") || Input.GetKey("right shift"));
     }
 
     public const string popupLoading = "popupLoading";

@@ -107,7 +107,7 @@ public sealed class RaceControls : Component
         if (moto == null) return;
         if (moto.joyClass == null) moto.joyClass = joystick;
         if (moto.throttleSlider == null) moto.throttleSlider = throttleSlider;
-        if (Platform.isDesktop && Input.GetKeyDown("tab") && PopupManager.Top() == null) CycleControlMode();
+        if (Platform.isDesktop && Input.GetKeyDown("tab") && !PopupManager.RideHeld()) CycleControlMode();
         Input.tiltFromDevices = Platform.isDesktop && moto.controlMode == ControlMode.accelerometer;
         ShowFor(moto.controlMode);
     }

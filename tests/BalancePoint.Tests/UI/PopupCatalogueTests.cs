@@ -205,6 +205,8 @@ public class PopupCatalogueTests
         Assert.Equal(1, tutorial.step);
         Assert.True(race.game.IsTutorial());
         Assert.True(race.moto.limitedWheelie);
+        race.loop.RunFrames(10);
+        Assert.Equal("btWheelie", RingedControl());
 
         // A real wheelie: the lesson holds the ride and asks for the brake.
         Input.SetKey("w", true);
@@ -215,6 +217,7 @@ public class PopupCatalogueTests
         }
         Input.Reset();
         Assert.Equal(2, tutorial.step);
+        Assert.Equal("btBrake", RingedControl());   // one ring, on the lesson's control
         Assert.True(Game.paused);
         Assert.True(UiTest.Click("btContinueTutorial"));
         race.Ride(4f);
@@ -225,7 +228,16 @@ public class PopupCatalogueTests
         Assert.False(race.moto.limitedWheelie);
         race.loop.RunFrames(20);
         Assert.False(race.game.IsTutorial());
+        Assert.Null(RingedControl());
         PopupTutorial.offered = false;
+    }
+
+    /// <summary>The control the tutorial's ring sits on; fails when there is more than one ring.</summary>
+    static string RingedControl()
+    {
+        var rings = GameObject.FindObjectsOfType<FocusFrame>(true).Where(f => f.name == PopupTutorial.ringName && !f.gameObject.destroyed).ToList();
+        Assert.True(rings.Count <= 1, rings.Count + " rings");
+        return rings.Count == 1 ? rings[0].transform.parent.name : null;
     }
 
 }

@@ -7,6 +7,7 @@ using BalancePoint.Engine.Input;
 using BalancePoint.Game.Core;
 using BalancePoint.Game.Rider;
 using BalancePoint.Game.UI;
+using BalancePoint.Game.UI.Popups;
 using BalancePoint.Tests.Race;
 
 public class PopupHoldsRideTests
@@ -74,5 +75,17 @@ public class PopupHoldsRideTests
         Tap(race, "c");
         Assert.NotEqual(view, camera.Switch);
         Input.Reset();
+    }
+
+    [Fact]
+    public void Over_the_first_ride_lesson_Tab_still_switches_the_control_mode()
+    {
+        using var race = new RaceFixture(tutorial: true);
+        race.loop.RunFrames(2);
+        Assert.NotNull(PopupManager.Top());
+        var before = race.moto.controlMode;
+        Tap(race, "tab");
+        Assert.NotEqual(before, race.moto.controlMode);
+        PopupTutorial.offered = false;
     }
 }

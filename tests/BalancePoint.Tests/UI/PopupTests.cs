@@ -39,6 +39,8 @@ public class PopupTests
 
     static readonly PopupTemplate twoButtons = new("popupTwoButtons", root =>
     {
+        // A dialog shades what lies behind it; only such a popup takes Tab from the screen beneath.
+        PopupLayout.Dimmer(root);
         var box = PopupLayout.Box(root, new Vector2(600f, 300f));
         // Made right to left and bottom to top, so the order of making is not the order on screen.
         PopupLayout.Button(box, "btBottom", "", new Vector2(0f, -100f), new Vector2(200f, 50f), null);

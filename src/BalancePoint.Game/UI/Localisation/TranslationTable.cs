@@ -288,7 +288,7 @@ public static class TranslationTable
         new("close2", "CLOSE!", "POR POUCO!", "¡POR POCO!"),
         new("hintWheelie", "Keyboard: hold W and tap Space", "Teclado: segure W e toque em Espaço", "Teclado: mantén W y toca Espacio"),
         new("hintBrake", "Keyboard: S or Down", "Teclado: S ou Baixo", "Teclado: S o Abajo"),
-        new("hintStunt", "Keyboard: 4 while on one wheel", "Teclado: 4 enquanto empina", "Teclado: 4 mientras haces caballito"),
+        new("hintStunt", "Keyboard: 1 while on one wheel", "Teclado: 1 enquanto empina", "Teclado: 1 mientras haces caballito"),
         new("hintPractice", "Keys 1 to 0 strike the stunts", "As teclas 1 a 0 fazem as manobras", "Las teclas 1 a 0 hacen las acrobacias"),
         new("skipTutorial", "SKIP", "PULAR", "SALTAR"),
         new("txtLinks", "FOLLOW US", "SIGA-NOS", "SÍGUENOS"),

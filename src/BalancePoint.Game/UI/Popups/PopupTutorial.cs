@@ -24,6 +24,11 @@ public sealed class PopupTutorial : Component
 
     static readonly string[] texts = Translate.Keys("txtTutorial1", "txtTutorial2", "txtTutorial3", "txtTutorial4", "txtTutorial5");
     static readonly string[] hints = Translate.Keys("hintWheelie", "hintBrake", "hintWheelie", "hintStunt", "hintPractice");
+    /// <summary>The control each lesson is about, ringed on screen (the touch buttons only show in the touch mode).</summary>
+    public static readonly string[] highlights = { "btWheelie", "btBrake", "btWheelie", "stuntSlot0", "btCloseTutorial" };
+    public const string ringName = "tutorialRing";
+
+    FocusFrame ring;
 
     public int step;
     public Text txtTutorial, txtHint;
@@ -77,7 +82,50 @@ public sealed class PopupTutorial : Component
         step = next;
         txtTutorial.text = Translate.GetTranslation(texts[step - 1]);
         txtHint.text = Translate.GetTranslation(hints[step - 1]);
+        Stunts.StuntManager.shownForLesson = step == 4;
+        PointAt();
         RefreshButtons();
+    }
+
+    /// <summary>Rings the lesson's control; tries again every 0.1 s while it is not made yet (the race screen's buttons come a moment later).</summary>
+    void PointAt()
+    {
+        CancelInvoke(nameof(PointAt));
+        RemoveRing();
+        if (step < 1 || step > highlights.Length) return;
+        var target = FindControl(highlights[step - 1]);
+        if (target == null)
+        {
+            Invoke(PointAt, 0.1f);
+            return;
+        }
+        ring = FocusFrame.Build(target, ringName, PopupLayout.Gold, thickness: 5f, gap: 7f);
+        ring.pulse = true;
+    }
+
+    /// <summary>
+    /// The control on the race screen, shown or not: the ring rides on it, so it appears whenever the control
+    /// does (the touch buttons, once the player switches to them).
+    /// </summary>
+    static Transform FindControl(string name)
+    {
+        var canvas = GameObject.Find("Canvas");
+        if (canvas == null) return null;
+        foreach (var rt in canvas.GetComponentsInChildren<RectTransform>(true))
+            if (rt.name == name) return rt.transform;
+        return null;
+    }
+
+    void RemoveRing()
+    {
+        if (ring != null && !ring.gameObject.destroyed) Destroy(ring.gameObject);
+        ring = null;
+    }
+
+    public override void OnDestroy()
+    {
+        RemoveRing();
+        Stunts.StuntManager.shownForLesson = false;
     }
 
     void RefreshButtons()
@@ -117,6 +165,9 @@ public sealed class PopupTutorial : Component
         StepAsideForLaterPopups();
         moto ??= Game.GetBikeScript();
         game ??= Game.Current;
+        // The key hint speaks of the keyboard; on the touch buttons the ring shows the way.
+        bool keys = moto == null || moto.controlMode == ControlMode.simple;
+        if (txtHint.gameObject.activeSelf != keys) txtHint.gameObject.SetActive(keys);
         if (moto == null || game == null || !Game.raceStart || Game.raceFinish) return;
         switch (step)
         {
@@ -159,6 +210,8 @@ public sealed class PopupTutorial : Component
             DataManager.SavePrefs();
         }
         if (Game.paused) game?.Unpause(true);
+        RemoveRing();
+        Stunts.StuntManager.shownForLesson = false;
         GetComponent<PopupObject>().ClosePopupAndDontUnpause();
     }
 }

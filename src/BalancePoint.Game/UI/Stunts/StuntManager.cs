@@ -83,6 +83,8 @@ public sealed class StuntManager : Component
 
     /// <summary>Gamepad button that strikes the next stunt of the row, its name shown as it starts.</summary>
     public const string padNextStuntButton = "joystick button 5";
+    /// <summary>The first ride's stunt lesson shows the buttons while it holds the ride still mid-wheelie.</summary>
+    public static bool shownForLesson;
     int padCursor = -1;
 
     public override void Start()
@@ -199,7 +201,7 @@ public sealed class StuntManager : Component
         if (!race || slotsRoot == null) return;
         if (Input.GetKeyDown(padNextStuntButton) && !PopupManager.RideHeld()) StrikeNextStunt();
         var bike = PlayerBike();
-        bool up = bike != null && !bike.crash && (bike.wheeling || bike.rlAngle > 0f) && !Game.paused && !Game.settingBts;
+        bool up = bike != null && !bike.crash && (shownForLesson || ((bike.wheeling || bike.rlAngle > 0f) && !Game.paused)) && !Game.settingBts;
         if (slotsRoot.activeSelf != up) slotsRoot.SetActive(up);
         if (!up) return;
         // Through a rear lift only the stunts that survive it are offered.
