@@ -88,6 +88,7 @@ public static class BikeBuilder
         root.AddComponent<MotoSounds>();
         AddRider(rig, moto);
         BikeScrapeParts.Build(moto, model, tuning, rig);
+        ShadowBlob.Under(root.transform, new Vector2(0.75f, tuning.wheelbase + 0.6f), new Vector3(0f, 0.05f, 0f));
         if (moto.bicycle)
         {
             var pedalBike = root.AddComponent<Bicycle>();

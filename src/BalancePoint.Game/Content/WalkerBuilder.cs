@@ -47,6 +47,7 @@ public static class WalkerBuilder
         walker.footstepRightSnd = Footstep(root, Sounds.footstepRight);
         // On foot the rider can still pick up an order or find an easter egg.
         root.AddComponent<GetItem>().onFoot = true;
+        ShadowBlob.Under(root.transform, new Vector2(0.9f, 0.9f), new Vector3(0f, 0.05f, 0f));
         return walker;
     }
 

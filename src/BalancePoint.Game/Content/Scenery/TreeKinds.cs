@@ -20,11 +20,6 @@ public static class TreeKinds
     static readonly Color DryTrunk = new(0.42f, 0.33f, 0.24f);
 
     static readonly Dictionary<string, Mesh> meshes = new();
-    static Mesh shadowMesh;
-    static Material shadowMaterial;
-
-    /// <summary>The see-through dark of every painted tree shadow: it darkens grass, sand or snow alike.</summary>
-    public static Material ShadowMaterial => shadowMaterial ??= new Material(new Color(0f, 0f, 0f, 0.42f), ShaderKind.Transparent) { name = "treeShadow" };
 
     /// <summary>Broad-leaved trees of three sizes and a bush: the woods of the country.</summary>
     public static List<VegetationGenerator.TreeTemplate> Woods() => new()
@@ -63,7 +58,7 @@ public static class TreeKinds
         var go = new GameObject(name);
         go.transform.SetParent(parent, false);
         RoadSectionBuilder.Renderer(go.transform, "look", mesh, RoadSectionBuilder.Plain);
-        var shadow = RoadSectionBuilder.Renderer(go.transform, "shadow", shadowMesh ??= SoftDisc(), ShadowMaterial);
+        var shadow = RoadSectionBuilder.Renderer(go.transform, "shadow", ShadowBlob.Disc, ShadowBlob.Material);
         shadow.castShadows = false;
         shadow.transform.localScale = new Vector3(shadowRadius, 1f, shadowRadius);
         var tree = go.AddComponent<Tree>();
@@ -122,32 +117,4 @@ public static class TreeKinds
         mb.AddCylinder(new Vector3(0f, h * 0.75f, 0f), h * 0.42f, h * 0.14f, leaves, 9, Axis.Y);
         return "thornTree";
     });
-
-    /// <summary>A unit disc, dark in the middle and fading at its rim, its top facing up.</summary>
-    static Mesh SoftDisc()
-    {
-        var mb = new MeshBuilder();
-        const int n = 12;
-        int centre = mb.AddVertex(Vector3.Zero, Vector3.UnitY, Vector2.Zero, Color.White);
-        int inner = mb.vertexCount;
-        for (int k = 0; k < n; k++)
-        {
-            float a = -k * MathF.PI * 2f / n;
-            mb.AddVertex(new Vector3(MathF.Cos(a) * 0.7f, 0f, MathF.Sin(a) * 0.7f), Vector3.UnitY, Vector2.Zero, Color.White);
-        }
-        int outer = mb.vertexCount;
-        for (int k = 0; k < n; k++)
-        {
-            float a = -k * MathF.PI * 2f / n;
-            mb.AddVertex(new Vector3(MathF.Cos(a), 0f, MathF.Sin(a)), Vector3.UnitY, Vector2.Zero, new Color(1f, 1f, 1f, 0f));
-        }
-        for (int k = 0; k < n; k++)
-        {
-            int k1 = (k + 1) % n;
-            mb.AddTriangle(centre, inner + k, inner + k1);
-            mb.AddTriangle(inner + k, outer + k, outer + k1);
-            mb.AddTriangle(inner + k, outer + k1, inner + k1);
-        }
-        return mb.ToMesh("treeShadow");
-    }
 }
