@@ -3,6 +3,7 @@ namespace BalancePoint.Game.Core;
 
 using BalancePoint.Engine.Core;
 using BalancePoint.Game.Persistence;
+using BalancePoint.Game.Rider;
 
 /// <summary>
 /// The game's one options object. It lives on an object that survives scene loads and holds every option
@@ -72,11 +73,15 @@ public sealed class Settings : Component
     public float fpsRate;
 
     // Process-wide state.
-    public static int cam = 2;
+    /// <summary>The race view of a new player (and of a preferences file that lacks one): the side view.</summary>
+    public const int startingCam = MotoCamera.sideView;
+    public static int cam = startingCam;
     public static int controls = 1;
     public static int gameType;
-    public static int rider, helmet, glass;
-    public static int rider2, helmet2, glass2;
+    /// <summary>A new rider and passenger wear the first real helmet: bare-headed, the law stops them on the first ride.</summary>
+    public const int startingHelmet = 1;
+    public static int rider, glass, rider2, glass2;
+    public static int helmet = startingHelmet, helmet2 = startingHelmet;
     public static bool initialized;
     public static bool shortcut;
     public static Settings instance;
@@ -137,8 +142,9 @@ public sealed class Settings : Component
     /// <summary>Forgets the process-wide state; only tests start a second run in one process.</summary>
     internal static void ResetProcessState()
     {
-        cam = 2; controls = 1; gameType = 0;
-        rider = helmet = glass = rider2 = helmet2 = glass2 = 0;
+        cam = startingCam; controls = 1; gameType = 0;
+        rider = glass = rider2 = glass2 = 0;
+        helmet = helmet2 = startingHelmet;
         initialized = false; shortcut = false; instance = null;
     }
 }

@@ -75,6 +75,6 @@ public static class PrefsTable
     public static readonly IReadOnlyList<Pref> processWide = new Pref[]
     {
         new IntPref("controls", 1, _ => Settings.controls, (_, v) => Settings.controls = v),
-        new IntPref("cam", 0, _ => Settings.cam, (_, v) => Settings.cam = v),
+        new IntPref("cam", Settings.startingCam, _ => Settings.cam, (_, v) => Settings.cam = v),
     };
 }

@@ -46,10 +46,10 @@ public static class SaveDataRepair
         if (d.lastDailyReward == 0) d.lastDailyReward = FirstDailyReward;
         d.level = InRange(ref fixes, "level", d.level, 1, LevelManager.levelsCount, 1);
         d.rider = InRange(ref fixes, "rider", d.rider, 0, MaxLookIndex, 0);
-        d.helmet = InRange(ref fixes, "helmet", d.helmet, 0, MaxLookIndex, 0);
+        d.helmet = InRange(ref fixes, "helmet", d.helmet, 0, MaxLookIndex, Settings.startingHelmet);
         d.glass = InRange(ref fixes, "glass", d.glass, 0, MaxLookIndex, 0);
         d.rider2 = InRange(ref fixes, "rider2", d.rider2, 0, MaxLookIndex, 0);
-        d.helmet2 = InRange(ref fixes, "helmet2", d.helmet2, 0, MaxLookIndex, 0);
+        d.helmet2 = InRange(ref fixes, "helmet2", d.helmet2, 0, MaxLookIndex, Settings.startingHelmet);
         d.glass2 = InRange(ref fixes, "glass2", d.glass2, 0, MaxLookIndex, 0);
         if (!IsDate(d.lastDailyReward))
         {

@@ -66,7 +66,7 @@ public class DataManagerPrefsTests : PersistenceFixture
         settings.timesPlayed = 7;
         settings.sensitivity = 5f;
         settings.passenger = true;
-        Settings.cam = 2;
+        Settings.cam = 0;
         Settings.controls = 0;
 
         DataManager.LoadPrefs();
@@ -75,7 +75,7 @@ public class DataManagerPrefsTests : PersistenceFixture
         Assert.Equal(0, settings.timesPlayed);
         Assert.Equal(2f, settings.sensitivity);
         Assert.False(settings.passenger);
-        Assert.Equal(0, Settings.cam);
+        Assert.Equal(2, Settings.cam);          // the side view a new player starts in
         Assert.Equal(1, Settings.controls);
         Assert.Equal("", settings.secretBike);
         Assert.Equal(1, LevelManager.careerGameMode);

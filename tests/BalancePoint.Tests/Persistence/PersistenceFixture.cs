@@ -48,7 +48,8 @@ public class PersistenceFixture : IDisposable
     public void Restart()
     {
         DataManager.ResetProcessState();
-        Settings.rider = Settings.helmet = Settings.glass = Settings.rider2 = Settings.helmet2 = Settings.glass2 = 0;
+        Settings.rider = Settings.glass = Settings.rider2 = Settings.glass2 = 0;
+        Settings.helmet = Settings.helmet2 = Settings.startingHelmet;
         BikesManager.curBike = 5;
         LevelManager.level = 1;
         LevelManager.careerGameMode = 1;

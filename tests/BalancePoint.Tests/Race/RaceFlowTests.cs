@@ -142,4 +142,15 @@ public class RaceFlowTests
         }
         finally { Game.Message -= messages.Add; }
     }
+
+    [Theory]
+    [InlineData(false, false)]   // a new rider wears the starting helmet
+    [InlineData(true, true)]
+    public void Riding_bare_headed_where_the_law_applies_is_an_offence(bool bareHeaded, bool offence)
+    {
+        using var race = new RaceFixture(level: 2, beforeBoot: bareHeaded ? () => Settings.helmet = 0 : null);
+        race.moto.speed = 30f;
+        race.game.CheckOffences();
+        Assert.Equal(offence, race.game.withoutHelmet);
+    }
 }
