@@ -9,16 +9,18 @@ internal sealed class NrbfLayout
     public readonly int number;
     public readonly NrbfScanner.Slot[] slots;
     public readonly int typeNameAt;
-    public readonly int[] memberNameAt;
+    /// <summary>Where each member's name begins (past its length) and how many bytes it takes.</summary>
+    public readonly int[] memberNameAt, memberNameLength;
     /// <summary>Where the member values of the record that declared the layout begin.</summary>
     public readonly int valuesAt;
 
-    public NrbfLayout(int number, NrbfScanner.Slot[] slots, int typeNameAt, int[] memberNameAt, int valuesAt)
+    public NrbfLayout(int number, NrbfScanner.Slot[] slots, int typeNameAt, int[] memberNameAt, int[] memberNameLength, int valuesAt)
     {
         this.number = number;
         this.slots = slots;
         this.typeNameAt = typeNameAt;
         this.memberNameAt = memberNameAt;
+        this.memberNameLength = memberNameLength;
         this.valuesAt = valuesAt;
     }
 }

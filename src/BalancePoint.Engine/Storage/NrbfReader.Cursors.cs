@@ -150,9 +150,12 @@ public sealed partial class NrbfReader
             return true;
         }
 
-        public readonly bool NameIs(ReadOnlySpan<byte> name) => reader.StringBytes(layout.memberNameAt[index]).SequenceEqual(name);
+        public readonly bool NameIs(ReadOnlySpan<byte> name) =>
+            layout.memberNameLength[index] == name.Length && NameBytes.SequenceEqual(name);
 
-        public readonly string Name => Encoding.UTF8.GetString(reader.StringBytes(layout.memberNameAt[index]));
+        public readonly string Name => Encoding.UTF8.GetString(NameBytes);
+
+        readonly ReadOnlySpan<byte> NameBytes => reader.data.AsSpan(layout.memberNameAt[index], layout.memberNameLength[index]);
     }
 
     /// <summary>Steps through an array's elements, nulls included, one by one.</summary>

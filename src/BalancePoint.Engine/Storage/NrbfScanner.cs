@@ -143,15 +143,16 @@ public static class NrbfScanner
                     int count = r.Int();
                     if (count < 0 || count > maxEntries) throw Bad("a class declares " + count + " members");
                     var names = new int[count];
+                    var lengths = new int[count];
                     for (int i = 0; i < count; i++)
                     {
-                        names[i] = r.At;
-                        r.String();
+                        lengths[i] = r.String();
+                        names[i] = r.At - lengths[i];
                     }
                     var slots = new Slot[count];
                     if (kind is Record.SystemClassWithMembersAndTypes or Record.ClassWithMembersAndTypes) ReadTypes(ref r, slots);
                     if (kind is Record.ClassWithMembers or Record.ClassWithMembersAndTypes) r.Skip(4);
-                    var layout = new NrbfLayout(index?.layouts.Count ?? 0, slots, typeNameAt, names, r.At);
+                    var layout = new NrbfLayout(index?.layouts.Count ?? 0, slots, typeNameAt, names, lengths, r.At);
                     index?.layouts.Add(layout);
                     layouts[id] = layout;
                     int ordinal = index?.Add(id, start, layout.number) ?? -1;
@@ -186,7 +187,9 @@ public static class NrbfScanner
                     int ordinal = index?.Add(id, start, -1) ?? -1;
                     int length = Length(r.Int(), maxEntries);
                     var type = (NrbfPrimitiveType)r.Byte();
-                    for (int left = length; left > 0;) left -= r.Primitive(type);
+                    int size = FixedSize(type);
+                    if (size > 0) r.Skip(length * size);
+                    else for (int left = length; left > 0;) left -= r.Primitive(type);
                     index?.End(ordinal, r.At);
                     break;
                 }
@@ -295,6 +298,17 @@ public static class NrbfScanner
         top.remaining++;
     }
 
+    /// <summary>Bytes of one value of a kind that always takes the same; 0 for characters and decimals.</summary>
+    static int FixedSize(NrbfPrimitiveType type) => type switch
+    {
+        NrbfPrimitiveType.Boolean or NrbfPrimitiveType.Byte or NrbfPrimitiveType.SByte => 1,
+        NrbfPrimitiveType.Int16 or NrbfPrimitiveType.UInt16 => 2,
+        NrbfPrimitiveType.Int32 or NrbfPrimitiveType.UInt32 or NrbfPrimitiveType.Single => 4,
+        NrbfPrimitiveType.Int64 or NrbfPrimitiveType.UInt64 or NrbfPrimitiveType.Double or NrbfPrimitiveType.TimeSpan
+            or NrbfPrimitiveType.DateTime => 8,
+        _ => 0,
+    };
+
     static int Length(int length, int maxEntries)
     {
         if (length < 0 || length > maxEntries) throw Bad("an array of " + length + " elements");
@@ -342,8 +356,8 @@ public static class NrbfScanner
             at += count;
         }
 
-        /// <summary>A length-prefixed string: seven bits of length a byte, at most five bytes.</summary>
-        public void String()
+        /// <summary>A length-prefixed string, skipped: seven bits of length a byte, at most five bytes. Returns its byte length.</summary>
+        public int String()
         {
             int length = 0;
             for (int shift = 0; ; shift += 7)
@@ -354,6 +368,7 @@ public static class NrbfScanner
                 if ((b & 0x80) == 0) break;
             }
             Skip(length);
+            return length;
         }
 
         /// <summary>Skips one value; returns how many elements of a char array it filled (2 for a surrogate pair).</summary>
