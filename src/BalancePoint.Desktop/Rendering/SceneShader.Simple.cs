@@ -8,7 +8,7 @@ namespace BalancePoint.Desktop.Rendering;
 /// </summary>
 internal sealed partial class SceneShader
 {
-    const string SimpleVertexSource = """
+    const string SimpleVertexSource = $$"""
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
@@ -18,35 +18,11 @@ internal sealed partial class SceneShader
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform vec4 texTransform;
-        uniform vec4 matColor;
-        uniform vec3 emission;
-        uniform int shadingMode;
-        uniform float gloss;
-        uniform vec3 viewPos;
-        uniform vec3 sunDir;
-        uniform vec3 sunColor;
-        uniform vec3 ambientColor;
-        uniform vec3 skyColor;
-        uniform vec3 horizonColor;
-        uniform int fogMode;
-        uniform vec3 fogColor;
-        uniform vec3 fogParams;
-        uniform int pointCount;
-        uniform vec4 pointPosRange[8];
-        uniform vec4 pointColor[8];
-        uniform vec4 pointSpot[8];
         out vec2 fragTexCoord;
         out vec4 fragTint;
         out vec3 fragAdd;
         out float fragFog;
-
-        float fogFactor(float d)
-        {
-            if (fogMode == 1) return clamp((fogParams.y - d) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0);
-            if (fogMode == 2) return exp(-fogParams.z * d);
-            if (fogMode == 3) { float k = fogParams.z * d; return exp(-k * k); }
-            return 1.0;
-        }
+        {{SharedGlsl}}
 
         void main()
         {
@@ -57,11 +33,7 @@ internal sealed partial class SceneShader
             fragAdd = vec3(0.0);
             if (shadingMode == 2)
             {
-                vec3 dir = normalize(position - viewPos);
-                float up = dir.y;
-                vec3 sky = up > 0.0 ? mix(horizonColor, skyColor, pow(clamp(up, 0.0, 1.0), 0.6)) : horizonColor * 0.9;
-                if (fogMode != 0) sky = mix(fogColor, sky, smoothstep(0.0, 0.22, up));
-                fragTint = vec4(sky, 1.0);
+                fragTint = vec4(skyAlong(normalize(position - viewPos)), 1.0);
                 return;
             }
             vec4 base = matColor * vertexColor;
@@ -71,30 +43,7 @@ internal sealed partial class SceneShader
                 vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
                 // Both faces of a one-sided quad are lit as if they faced the viewer.
                 if (dot(n, viewPos - position) < 0.0) n = -n;
-                light = mix(ambientColor * 0.55, ambientColor + skyColor * 0.12, n.y * 0.5 + 0.5);
-                float ndl = max(dot(n, -sunDir), 0.0);
-                light += sunColor * ndl;
-                vec3 toEye = normalize(viewPos - position);
-                vec3 halfway = normalize(toEye - sunDir);
-                float spec = pow(max(dot(n, halfway), 0.0), mix(8.0, 96.0, gloss)) * gloss * ndl;
-                fragAdd = sunColor * spec * 0.5;
-                for (int i = 0; i < 8; i++)
-                {
-                    if (i >= pointCount) break;
-                    vec3 toLight = pointPosRange[i].xyz - position;
-                    float dist = length(toLight);
-                    float range = pointPosRange[i].w;
-                    if (dist >= range) continue;
-                    vec3 l = toLight / max(dist, 0.0001);
-                    float fall = 1.0 - dist / range;
-                    float atten = fall * fall;
-                    if (pointSpot[i].w > -1.5)
-                    {
-                        float cosAngle = dot(-l, pointSpot[i].xyz);
-                        atten *= smoothstep(pointSpot[i].w, mix(pointSpot[i].w, 1.0, 0.25), cosAngle);
-                    }
-                    light += pointColor[i].rgb * atten * max(dot(n, l), 0.0);
-                }
+                light = lightAt(position, n, 1.0, fragAdd);
             }
             fragTint = vec4(base.rgb * light, base.a);
             fragAdd += emission;

@@ -38,36 +38,20 @@ internal sealed partial class SceneShader : IDisposable
         }
         """;
 
-    const string FragmentSource = """
+    const string FragmentSource = $$"""
         #version 330
         in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec4 fragColor;
         in vec3 fragNormal;
         uniform sampler2D texture0;
-        uniform vec4 matColor;
-        uniform vec3 emission;
-        uniform int shadingMode;
-        uniform float gloss;
-        uniform vec3 viewPos;
-        uniform vec3 sunDir;
-        uniform vec3 sunColor;
-        uniform vec3 ambientColor;
-        uniform vec3 skyColor;
-        uniform vec3 horizonColor;
-        uniform int fogMode;
-        uniform vec3 fogColor;
-        uniform vec3 fogParams;
-        uniform int pointCount;
-        uniform vec4 pointPosRange[8];
-        uniform vec4 pointColor[8];
-        uniform vec4 pointSpot[8];
         uniform int shadowsOn;
         uniform int receiveShadow;
         uniform mat4 lightVP;
         uniform sampler2D shadowMap;
         uniform vec2 shadowParams;
         out vec4 finalColor;
+        {{SharedGlsl}}
 
         // 1 in full sun, 0 in shadow: a 3 × 3 filtered look-up in the sun's depth map, fading out with distance.
         float sunVisibility(vec3 n, float ndl)
@@ -85,23 +69,11 @@ internal sealed partial class SceneShader : IDisposable
             return mix(lit / 9.0, 1.0, fade);
         }
 
-        float fogFactor(float d)
-        {
-            if (fogMode == 1) return clamp((fogParams.y - d) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0);
-            if (fogMode == 2) return exp(-fogParams.z * d);
-            if (fogMode == 3) { float k = fogParams.z * d; return exp(-k * k); }
-            return 1.0;
-        }
-
         void main()
         {
             if (shadingMode == 2)
             {
-                vec3 dir = normalize(fragPosition - viewPos);
-                float up = dir.y;
-                vec3 sky = up > 0.0 ? mix(horizonColor, skyColor, pow(clamp(up, 0.0, 1.0), 0.6)) : horizonColor * 0.9;
-                if (fogMode != 0) sky = mix(fogColor, sky, smoothstep(0.0, 0.22, up));
-                finalColor = vec4(sky, 1.0);
+                finalColor = vec4(skyAlong(normalize(fragPosition - viewPos)), 1.0);
                 return;
             }
 
@@ -113,31 +85,9 @@ internal sealed partial class SceneShader : IDisposable
             {
                 vec3 n = normalize(fragNormal);
                 if (!gl_FrontFacing) n = -n;
-                vec3 ambient = mix(ambientColor * 0.55, ambientColor + skyColor * 0.12, n.y * 0.5 + 0.5);
-                float ndl = max(dot(n, -sunDir), 0.0);
-                ndl *= sunVisibility(n, ndl);
-                vec3 light = ambient + sunColor * ndl;
-                vec3 toEye = normalize(viewPos - fragPosition);
-                vec3 halfway = normalize(toEye - sunDir);
-                float spec = pow(max(dot(n, halfway), 0.0), mix(8.0, 96.0, gloss)) * gloss * ndl;
-                for (int i = 0; i < 8; i++)
-                {
-                    if (i >= pointCount) break;
-                    vec3 toLight = pointPosRange[i].xyz - fragPosition;
-                    float dist = length(toLight);
-                    float range = pointPosRange[i].w;
-                    if (dist >= range) continue;
-                    vec3 l = toLight / max(dist, 0.0001);
-                    float fall = 1.0 - dist / range;
-                    float atten = fall * fall;
-                    if (pointSpot[i].w > -1.5)
-                    {
-                        float cosAngle = dot(-l, pointSpot[i].xyz);
-                        atten *= smoothstep(pointSpot[i].w, mix(pointSpot[i].w, 1.0, 0.25), cosAngle);
-                    }
-                    light += pointColor[i].rgb * atten * max(dot(n, l), 0.0);
-                }
-                color = base.rgb * light + sunColor * spec * 0.5;
+                vec3 highlight;
+                vec3 light = lightAt(fragPosition, n, sunVisibility(n, max(dot(n, -sunDir), 0.0)), highlight);
+                color = base.rgb * light + highlight;
             }
             color += emission;
             float f = fogFactor(length(viewPos - fragPosition));
