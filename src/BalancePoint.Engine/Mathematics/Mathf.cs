@@ -120,4 +120,50 @@ public static class Mathf
         float dist = delta.Length();
         return dist <= maxDistance || dist == 0f ? target : current + delta / dist * maxDistance;
     }
+
+    /// <summary>
+    /// Smooth two-dimensional noise from 0 to 1 (mostly between 0.15 and 0.85): neighbouring points give
+    /// neighbouring values, so sampling it along a line gives a wobble rather than a jitter.
+    /// </summary>
+    public static float PerlinNoise(float x, float y)
+    {
+        int xi = (int)MathF.Floor(x), yi = (int)MathF.Floor(y);
+        float xf = x - xi, yf = y - yi;
+        xi &= 255;
+        yi &= 255;
+        float u = Fade(xf), v = Fade(yf);
+        int aa = Perm[Perm[xi] + yi], ab = Perm[Perm[xi] + yi + 1];
+        int ba = Perm[Perm[xi + 1] + yi], bb = Perm[Perm[xi + 1] + yi + 1];
+        float x1 = Lerp(Gradient(aa, xf, yf), Gradient(ba, xf - 1f, yf), u);
+        float x2 = Lerp(Gradient(ab, xf, yf - 1f), Gradient(bb, xf - 1f, yf - 1f), u);
+        return Clamp01(0.5f + Lerp(x1, x2, v) * 0.7f);
+    }
+
+    static float Fade(float t) => t * t * t * (t * (t * 6f - 15f) + 10f);
+
+    static float Gradient(int hash, float x, float y) => (hash & 3) switch
+    {
+        0 => x + y,
+        1 => -x + y,
+        2 => x - y,
+        _ => -x - y,
+    };
+
+    static readonly int[] Perm = BuildPermutation();
+
+    // A fixed shuffle, twice over so the corners of any cell index it without wrapping.
+    static int[] BuildPermutation()
+    {
+        var p = new int[512];
+        var order = new int[256];
+        for (int i = 0; i < 256; i++) order[i] = i;
+        var random = new System.Random(1234);
+        for (int i = 255; i > 0; i--)
+        {
+            int j = random.Next(i + 1);
+            (order[i], order[j]) = (order[j], order[i]);
+        }
+        for (int i = 0; i < 512; i++) p[i] = order[i & 255];
+        return p;
+    }
 }

@@ -6,7 +6,10 @@ using BalancePoint.Game.Core;
 public partial class Moto
 {
     // Step 18: engine sound, backfire, engine pitch, skid, off-road and wind effects.
-    internal void UpdateEngineEffects() { }
+    internal void UpdateEngineEffects()
+    {
+        UpdateOffRoadShake();
+    }
 
     // Step 24.
     internal void UpdateScrapingSound() { }
