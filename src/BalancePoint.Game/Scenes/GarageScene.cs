@@ -180,5 +180,6 @@ public static class GarageScene
         gm.btFireshot.onClick.AddListener(gm.SetNextFireshot);
         gm.btBuyStunt = UiFactory.CreateButton(canvas, "btStunts", BikesManager.Tr("stunts", "STUNTS"), new Vector2(0f, 0f), new Vector2(170f, 170f),
             new Vector2(240f, 64f), () => PopupStunts.Open(), new Color(0.55f, 0.25f, 0.75f));
+        Translate.Bind(gm.btBuyStunt, "stunts");
     }
 }

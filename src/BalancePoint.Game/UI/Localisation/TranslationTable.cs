@@ -250,7 +250,7 @@ public static class TranslationTable
         new("gps", "GPS", "GPS", "GPS"),
         new("ok", "OK", "OK", "OK"),
         new("txtGps", "What should the GPS arrow point to?", "Para onde a seta do GPS deve apontar?", "¿Hacia dónde debe apuntar la flecha del GPS?"),
-        new("txtFreeGameSetup", "Set up your ride", "Monte o seu passeio", "Prepara tu paseo"),
+        new("txtFreeGameSetup", "SET UP YOUR RIDE", "MONTE O SEU PASSEIO", "PREPARA TU PASEO"),
         new("pedalPower", "pedal power", "movida a pedal", "a pedal"),
         new("hp", "HP", "CV", "CV"),
         new("mode", "MODE", "MODO", "MODO"),

@@ -28,14 +28,15 @@ public sealed class PopupMessage : Component
 
     static void Build(GameObject root)
     {
-        var box = PopupLayout.Box(root, new Vector2(680f, 210f), pos: new Vector2(0f, -185f), anchor: new Vector2(0.5f, 1f));
+        // As wide as the lesson box and no wider: over a ride it must leave the race's money panel at the right uncovered.
+        var box = PopupLayout.Box(root, new Vector2(620f, 210f), pos: new Vector2(0f, -185f), anchor: new Vector2(0.5f, 1f));
         // A thin accent rim: a message often lands on another popup and must not melt into it.
         box.gameObject.GetComponent<Image>().color = PopupLayout.Primary;
         var inner = UiFactory.CreatePanel(box, "inner", Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(-6f, -6f),
             new Color(0.12f, 0.13f, 0.17f));
         inner.GetComponent<Image>().cornerRadius = 19f;
         var message = root.AddComponent<PopupMessage>();
-        message.txtMessage = PopupLayout.Label(box, "txtMessage", "", 28f, new Vector2(640f, 110f), 30, Color.White);
+        message.txtMessage = PopupLayout.Label(box, "txtMessage", "", 28f, new Vector2(580f, 110f), 30, Color.White);
         message.txtMessage.resizeTextMinSize = 16;
         var ok = PopupLayout.Button(box, "btCloseMessage", "close", new Vector2(0f, -62f), new Vector2(220f, 58f),
             () => root.GetComponent<PopupObject>()?.ClosePopupAndDontUnpause(), PopupLayout.Primary);
