@@ -17,6 +17,9 @@ public sealed class AnimationController
     readonly Vector3[] restPlace;
     readonly bool[] shifted;
     readonly string[] jointNames;
+    readonly List<AnimationLayer> posing = new();
+    readonly List<Transform> topJoints = new();
+    int topJointsVersion = -1;
     bool resolved;
 
     public AnimationController(IReadOnlyList<Transform> skeleton)
@@ -77,17 +80,47 @@ public sealed class AnimationController
     {
         if (!enabled) return;
         if (!resolved) Resolve();
-        for (int l = 0; l < layers.Count; l++) layers[l].Advance(dt);
+        // A layer without a state or weight leaves every joint as it is: fold only the ones that pose.
+        posing.Clear();
+        for (int l = 0; l < layers.Count; l++)
+        {
+            layers[l].Advance(dt);
+            if (layers[l].Poses) posing.Add(layers[l]);
+        }
         for (int j = 0; j < joints.Length; j++)
         {
             Quaternion local = rest[j];
-            for (int l = 0; l < layers.Count; l++) local = layers[l].Apply(j, local, rest[j]);
-            joints[j].localRotation = local;
-            if (!shifted[j]) continue;
+            for (int l = 0; l < posing.Count; l++) local = posing[l].Apply(j, local, rest[j]);
+            if (!shifted[j])
+            {
+                joints[j].SetLocalPoseQuietly(local);
+                continue;
+            }
             Vector3 place = restPlace[j];
-            for (int l = 0; l < layers.Count; l++) place = layers[l].ApplyShift(j, place, restPlace[j]);
-            joints[j].localPosition = place;
+            for (int l = 0; l < posing.Count; l++) place = posing[l].ApplyShift(j, place, restPlace[j]);
+            joints[j].SetLocalPoseQuietly(local, place);
         }
+        MarkSkeletonMoved();
+    }
+
+    // Every joint was written quietly above; marking the topmost ones moves the whole skeleton, each bone
+    // once (a bone written on its own would mark itself and everything below it, over and over down a limb).
+    void MarkSkeletonMoved()
+    {
+        if (topJointsVersion != GameObject.hierarchyVersion) FindTopJoints();
+        for (int i = 0; i < topJoints.Count; i++) topJoints[i].Touch();
+    }
+
+    void FindTopJoints()
+    {
+        topJoints.Clear();
+        for (int j = 0; j < joints.Length; j++)
+        {
+            bool below = false;
+            for (var p = joints[j].parent; p != null && !below; p = p.parent) below = Array.IndexOf(joints, p) >= 0;
+            if (!below) topJoints.Add(joints[j]);
+        }
+        topJointsVersion = GameObject.hierarchyVersion;
     }
 
     internal void Invalidate() => resolved = false;

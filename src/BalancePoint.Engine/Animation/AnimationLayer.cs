@@ -41,6 +41,9 @@ public sealed class AnimationLayer
 
     public bool isFading => fade < 1f;
 
+    /// <summary>Has a state and a weight: it may turn joints this update.</summary>
+    internal bool Poses => current >= 0 && weight > 0f;
+
     /// <summary>Adds a state; the first state added plays from the start. Returns the layer for chaining.</summary>
     public AnimationLayer AddState(string stateName, PoseClip clip)
     {
@@ -103,6 +106,7 @@ public sealed class AnimationLayer
     internal Quaternion Apply(int j, Quaternion local, Quaternion rest)
     {
         if (current < 0 || weight <= 0f || (allowed != null && !allowed[j])) return local;
+        if (!states[current].clip.Turns(j) && (fade >= 1f || !states[previous].clip.Turns(j))) return local;
         var (turn, cover) = states[current].clip.Sample(j, time);
         if (fade < 1f)
         {
@@ -121,6 +125,7 @@ public sealed class AnimationLayer
     internal Vector3 ApplyShift(int j, Vector3 local, Vector3 rest)
     {
         if (current < 0 || weight <= 0f || (allowed != null && !allowed[j])) return local;
+        if (!states[current].clip.Shifts(j) && (fade >= 1f || !states[previous].clip.Shifts(j))) return local;
         var (offset, cover) = states[current].clip.SampleShift(j, time);
         if (fade < 1f)
         {

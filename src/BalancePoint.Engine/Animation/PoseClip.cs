@@ -13,6 +13,7 @@ public sealed class PoseClip
     bool[][] resolvedDefined;
     Vector3[][] resolvedShifts;
     bool[][] resolvedShifted;
+    bool[] turnsAnyKey, shiftsAnyKey;
 
     public PoseClip(Pose pose, float length = 1f, bool loop = false)
     {
@@ -43,6 +44,8 @@ public sealed class PoseClip
         resolvedDefined = new bool[keys.Count][];
         resolvedShifts = new Vector3[keys.Count][];
         resolvedShifted = new bool[keys.Count][];
+        turnsAnyKey = new bool[n];
+        shiftsAnyKey = new bool[n];
         for (int k = 0; k < keys.Count; k++)
         {
             var turns = new Quaternion[n];
@@ -55,6 +58,7 @@ public sealed class PoseClip
                 if (j < 0) throw new ArgumentException($"Pose '{pose.name}' turns '{pose[i].joint}', which the skeleton lacks.");
                 turns[j] = pose[i].turn;
                 defined[j] = true;
+                turnsAnyKey[j] = true;
             }
             var shifts = new Vector3[n];
             var shifted = new bool[n];
@@ -64,6 +68,7 @@ public sealed class PoseClip
                 if (j < 0) throw new ArgumentException($"Pose '{pose.name}' shifts '{pose.ShiftAt(i).joint}', which the skeleton lacks.");
                 shifts[j] = pose.ShiftAt(i).offset;
                 shifted[j] = true;
+                shiftsAnyKey[j] = true;
                 controller.MarkShifted(j);
             }
             resolvedTurns[k] = turns;
@@ -72,6 +77,10 @@ public sealed class PoseClip
             resolvedShifted[k] = shifted;
         }
     }
+
+    // Most poses turn a few joints of the skeleton: the others need no sampling at all.
+    internal bool Turns(int joint) => turnsAnyKey[joint];
+    internal bool Shifts(int joint) => shiftsAnyKey[joint];
 
     /// <summary>The turn of joint <paramref name="joint"/> at normalised time <paramref name="t"/>, and how much of it the clip covers.</summary>
     internal (Quaternion turn, float cover) Sample(int joint, float t)

@@ -249,10 +249,25 @@ public sealed class Transform
         parentTransform = null;
     }
 
-    void Touch()
+    /// <summary>
+    /// Sets the local pose without telling the children: for a whole skeleton written at once, which then
+    /// calls <see cref="Touch"/> on its topmost joints, so every bone is marked moved once instead of once per ancestor.
+    /// </summary>
+    internal void SetLocalPoseQuietly(Quaternion localRotation)
+    {
+        rot = Quaternion.Normalize(localRotation);
+    }
+
+    internal void SetLocalPoseQuietly(Quaternion localRotation, Vector3 localPosition)
+    {
+        rot = Quaternion.Normalize(localRotation);
+        pos = localPosition;
+    }
+
+    internal void Touch()
     {
         version++;
-        foreach (var c in children) c.Touch();
+        for (int i = 0; i < children.Count; i++) children[i].Touch();
     }
 
     static float Div(float a, float b) => b == 0f ? 0f : a / b;

@@ -86,6 +86,41 @@ public class AnimationControllerTests
     }
 
     [Fact]
+    public void A_cross_fade_to_a_state_that_leaves_a_joint_alone_eases_it_back_to_what_lies_below()
+    {
+        var (c, spine, _, leg) = Skeleton();
+        c.AddLayer("upper").AddState(new Pose("high").Turn("spine", 60f)).AddState(new Pose("none"));
+        c.SetLayerWeight(1, 1f);
+        c.Update(0.02f);
+        Assert.Equal(70f, XAngle(spine), 1);
+        c.CrossFade("none", 0.2f, 1);
+        c.Update(0.1f);
+        Assert.InRange(XAngle(spine), 20f, 60f);   // halfway through the fade, halfway back
+        c.Update(0.2f);
+        Assert.Equal(10f, XAngle(spine), 1);       // the rest pose, as the base layer leaves the spine alone
+        Assert.Equal(-80f, XAngle(leg), 1);
+    }
+
+    [Fact]
+    public void What_a_bone_carries_follows_the_pose_it_is_given()
+    {
+        var (c, spine, head, _) = Skeleton();
+        var cap = new GameObject("cap").transform;
+        cap.SetParent(head, false);
+        cap.localPosition = new Vector3(0f, 0.3f, 0f);
+        c.AddLayer("tuck").AddState(new Pose("tuck").Turn("spine", 80f));
+        c.Update(0.02f);
+        Vector3 seated = cap.position;   // read once, so a stale cached pose would show below
+        Quaternion spineSeated = spine.rotation;
+
+        c.SetLayerWeight(1, 1f);
+        c.Update(0.02f);
+        Assert.NotEqual(spineSeated, spine.rotation);
+        Assert.True(Vector3.Distance(seated, cap.position) > 0.05f, "the cap moved with the bent spine");
+        Assert.Equal(head.TransformPoint(new Vector3(0f, 0.3f, 0f)), cap.position);
+    }
+
+    [Fact]
     public void A_clip_plays_its_keys_and_reports_normalised_time_without_restarting_when_played_again()
     {
         var (c, spine, _, _) = Skeleton();
