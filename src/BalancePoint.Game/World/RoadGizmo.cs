@@ -19,6 +19,11 @@ public class RoadGizmo : Component
 
     public bool Contains(Vector3 world)
     {
+        // The tracker asks every gate round the bike each step and most are a tile away: a ball round the box
+        // turns them away before the walk up the tile's hierarchy into the gate's own axes.
+        Vector3 s = transform.lossyScale;
+        float reach = (center.Length() + extents.Length()) * MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
+        if (Vector3.DistanceSquared(transform.position, world) > reach * reach) return false;
         Vector3 local = transform.InverseTransformPoint(world) - center;
         return MathF.Abs(local.X) <= extents.X && MathF.Abs(local.Y) <= extents.Y && MathF.Abs(local.Z) <= extents.Z;
     }
