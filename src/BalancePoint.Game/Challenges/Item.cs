@@ -58,7 +58,9 @@ public sealed class Item : Component
         }
         if (directionArrow != null)
         {
-            float z = checkpointTurnRight ? 90f : checkpointTurnLeft ? -90f : 0f;
+            // The arrow points up at rest; seen by a rider coming up behind the gate a quarter turn clockwise,
+            // a negative turn about the gate's forward axis, points it right.
+            float z = checkpointTurnRight ? -90f : checkpointTurnLeft ? 90f : 0f;
             directionArrow.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, z * MathF.PI / 180f);
         }
         restPosition = glow != null ? glow.localPosition : Vector3.Zero;

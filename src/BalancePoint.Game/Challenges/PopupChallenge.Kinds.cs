@@ -76,10 +76,14 @@ public sealed partial class PopupChallenge
         ResetBalance(bikeScript);
         var t = marker.transform;
         var place = t.position - t.forward * runUpDistance;
-        place.Y = bikeScript.transform.position.Y;
+        // On the ground under the run-up, wherever the track's jumps put it, not at the height the bike left.
+        place.Y = Engine.Physics.Physics.Raycast(place + Vector3.UnitY * 3f, -Vector3.UnitY, out var ground, 8f, Layers.BikeGroundMask)
+            ? ground.point.Y : bikeScript.transform.position.Y;
         bikeScript.transform.SetPositionAndRotation(place, t.rotation);
         bikeScript.rb.position = place;
         bikeScript.rb.rotation = t.rotation;
+        bikeScript.rb.velocity = bikeScript.rb.angularVelocity = Vector3.Zero;
+        FindObjectOfType<MotoCamera>()?.Cut();
         stopBike = true;
         Invoke(DisableStopBike, startHoldTime);
     }
@@ -92,6 +96,7 @@ public sealed partial class PopupChallenge
         if (gameClass == null) return;
         var cars = FindObjectOfType<CarsManager>();
         cars?.CreateDragRace();
+        FindObjectOfType<MotoCamera>()?.Cut();
         gameClass.DragRaceFinished += OnDragRaceFinished;
         gameClass.StartDragRace();
         ResetBalance(bikeScript);

@@ -16,6 +16,8 @@ using BalancePoint.Game.Core;
 public static class ItemLooks
 {
     public const string challengeTag = "itemChallenge", deliveryTag = "itemDelivery", otherTag = "itemOther";
+    /// <summary>Width of a checkpoint gate at its marker's 100 %, metres: a lane and its shoulders.</summary>
+    public const float gateWidth = 5f;
 
     static readonly Color ChallengeGold = new(1f, 0.78f, 0.1f);
     static readonly Color DeliveryGreen = new(0.2f, 0.9f, 0.35f);
@@ -54,6 +56,7 @@ public static class ItemLooks
             : item.IsChallengeOffer || item.raceStart ? challengeTag : otherTag;
         if (item.checkpoint) BuildGate(item);
         else BuildToken(item, ColourOf(item));
+        if (item.raceFinish) BuildFinishLine(item);
         return item;
     }
 
@@ -104,6 +107,29 @@ public static class ItemLooks
         Renderer(go.transform, "column", column.ToMesh(), ShaderKind.Transparent);
     }
 
+    /// <summary>Width of a drag race's finish line, metres: both bikes cross it side by side, whatever lanes they hold.</summary>
+    const float finishWidth = 13f;
+
+    /// <summary>A chequered line across the road under a banner: the race ends where both riders can see it.</summary>
+    static void BuildFinishLine(Item item)
+    {
+        var go = item.gameObject;
+        var box = go.GetComponent<BoxCollider>();
+        box.size = new Vector3(finishWidth, box.size.Y, box.size.Z);
+        var mb = new MeshBuilder();
+        float half = finishWidth * 0.5f;
+        const float square = 0.5f;
+        for (float x = -half; x < half - 0.01f; x += square)
+            for (int row = 0; row < 2; row++)
+            {
+                var colour = (((int)MathF.Round((x + half) / square) + row) & 1) == 0 ? Black : White;
+                mb.AddBox(new Vector3(x + square * 0.5f, 0.02f, (row - 0.5f) * square), new Vector3(square, 0.02f, square), colour);
+                mb.AddBox(new Vector3(x + square * 0.5f, 4.6f + row * square, 0f), new Vector3(square, square, 0.06f), colour);
+            }
+        foreach (float x in new[] { -half - 0.15f, half + 0.15f }) mb.AddBox(new Vector3(x, 2.6f, 0f), new Vector3(0.3f, 5.2f, 0.3f), RaceRed);
+        Renderer(go.transform, "finishLine", mb.ToMesh(), ShaderKind.Unlit);
+    }
+
     /// <summary>A gate across the lane, its arrow pointing the way the path turns.</summary>
     static void BuildGate(Item item)
     {
@@ -111,15 +137,16 @@ public static class ItemLooks
         var box = go.AddComponent<BoxCollider>();
         box.isTrigger = true;
         box.center = new Vector3(0f, 1.5f, 0f);
-        box.size = new Vector3(5f, 3f, 1.2f);
+        box.size = new Vector3(gateWidth, 3f, 1.2f);
 
         var glow = BikeBuilder.Child(go.transform, "glow", Vector3.Zero);
         var mb = new MeshBuilder();
-        foreach (float x in new[] { -2.5f, 2.5f }) mb.AddBox(new Vector3(x, 1.6f, 0f), new Vector3(0.18f, 3.2f, 0.18f), CheckpointBlue);
-        mb.AddBox(new Vector3(0f, 3.2f, 0f), new Vector3(5.2f, 0.18f, 0.18f), CheckpointBlue);
+        float half = gateWidth * 0.5f;
+        foreach (float x in new[] { -half, half }) mb.AddBox(new Vector3(x, 1.6f, 0f), new Vector3(0.18f, 3.2f, 0.18f), CheckpointBlue);
+        mb.AddBox(new Vector3(0f, 3.2f, 0f), new Vector3(gateWidth + 0.2f, 0.18f, 0.18f), CheckpointBlue);
         Renderer(glow, "gate", mb.ToMesh(), ShaderKind.Unlit);
         var sheet = new MeshBuilder();
-        sheet.AddBox(new Vector3(0f, 1.6f, 0f), new Vector3(5f, 3.1f, 0.02f), new Color(CheckpointBlue.r, CheckpointBlue.g, CheckpointBlue.b, 0.18f));
+        sheet.AddBox(new Vector3(0f, 1.6f, 0f), new Vector3(gateWidth, 3.1f, 0.02f), new Color(CheckpointBlue.r, CheckpointBlue.g, CheckpointBlue.b, 0.18f));
         Renderer(glow, "sheet", sheet.ToMesh(), ShaderKind.Transparent);
         item.glow = glow;
 

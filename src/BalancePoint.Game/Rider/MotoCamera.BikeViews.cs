@@ -122,6 +122,9 @@ public partial class MotoCamera
     }
 
     /// <summary>The selected view of the riding player.</summary>
+    /// <summary>The bike was put somewhere else: the next placement is a cut, not a long glide across the map.</summary>
+    public void Cut() => lastPlacementValid = false;
+
     void BikeView()
     {
         UpdateOwnHead();

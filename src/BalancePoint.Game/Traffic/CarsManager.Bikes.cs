@@ -9,6 +9,7 @@ using BalancePoint.Game.Content;
 using BalancePoint.Game.Core;
 using BalancePoint.Game.Garage;
 using BalancePoint.Game.Levels;
+using BalancePoint.Game.World;
 
 /// <summary>NPC bikes: when and where they join, their colours and route, their removal, and the drag race's opponent.</summary>
 public partial class CarsManager
@@ -141,24 +142,64 @@ public partial class CarsManager
     /// <summary>Sets up a drag race: the player stopped at the start line and an opponent beside them.</summary>
     public void CreateDragRace()
     {
-        if (playerBike != null) HoldStill(playerBike, new Vector3(13.7f, 0.5f, -5.5f), Quaternion.Identity);
+        if (playerBike != null)
+        {
+            var (at, facing) = DragRaceStart();
+            HoldStill(playerBike, at, facing);
+        }
         var near = gameClass != null ? NearNpc() : null;
         if (near != null)
-        {
-            for (int i = activeBikes.Count - 1; i >= 0; i--) if (activeBikes[i] != near) DeleteBike(i);
-            var p = playerBike != null ? playerBike.transform.position - playerBike.transform.right * 2f : near.transform.position;
-            HoldStill(near, p, playerBike != null ? playerBike.transform.rotation : near.transform.rotation);
-            var aids = near.GetComponent<MotoDriveAids>();
-            if (aids != null) aids.ResetRoute();
-            var npcClass = near.GetComponent<MotoNpc>();
-            if (npcClass != null) { npcClass.noStunt = true; npcClass.wannaWheelie = false; }
-        }
+            for (int i = activeBikes.Count - 1; i >= 0; i--) { if (activeBikes[i] != near) DeleteBike(i); }
         else
         {
             DeleteAllBikes();
             near = SpawnBike(GetOpponentBike());
         }
+        // A new opponent joins at a spawn place far off; both line up beside the player all the same.
+        if (near != null) LineUpBeside(near);
         if (gameClass != null) gameClass.opponentBike = near;
+    }
+
+    void LineUpBeside(Moto opponent)
+    {
+        var p = playerBike != null ? playerBike.transform.position - playerBike.transform.right * 2f : opponent.transform.position;
+        HoldStill(opponent, p, playerBike != null ? playerBike.transform.rotation : opponent.transform.rotation);
+        var aids = opponent.GetComponent<MotoDriveAids>();
+        if (aids != null)
+        {
+            aids.ResetRoute();
+            AimAhead(aids, opponent.transform);
+        }
+        var npcClass = opponent.GetComponent<MotoNpc>();
+        if (npcClass != null) { npcClass.noStunt = true; npcClass.wannaWheelie = false; }
+    }
+
+    /// <summary>
+    /// A start line that is not the path's first marker would send the opponent back to it; it heads for the
+    /// nearest marker up the road instead.
+    /// </summary>
+    static void AimAhead(MotoDriveAids aids, Transform bike)
+    {
+        var path = aids.laneGizmoTargets;
+        float best = float.MaxValue;
+        for (int i = 0; i < path.Count; i++)
+        {
+            var to = path[i].transform.position - bike.position;
+            float ahead = Vector3.Dot(to, bike.forward);
+            if (ahead < 3f || to.LengthSquared() >= best) continue;
+            best = to.LengthSquared();
+            aids.laneGizmoTargetsIndex = i;
+            aids.laneGizmoTarget = path[i];
+        }
+    }
+
+    /// <summary>The track's own start line for a drag race, else the old spot near the middle of the world.</summary>
+    static (Vector3, Quaternion) DragRaceStart()
+    {
+        var track = FindObjectOfType<TrackMarkers>();
+        if (track != null && track.places.TryGetValue("dragRaceStart", out var start) && start != null)
+            return (start.transform.position, start.transform.rotation);
+        return (new Vector3(13.7f, 0.5f, -5.5f), Quaternion.Identity);
     }
 
     Moto NearNpc()
@@ -188,9 +229,11 @@ public partial class CarsManager
     /// <summary>An opponent rated within 10 % of the player's bike, slower at the first level, faster above; else the closest.</summary>
     public BikeTuning GetOpponentBike()
     {
-        float p = BikesManager.playerSpeedRate;
-        int challengeLevel = gameClass != null ? gameClass.dragRaceLevel : 1;
         var all = BikeCatalogueTuning.All;
+        float p = BikesManager.playerSpeedRate;
+        // The rating is taken when a bike is chosen in the garage; a ride started from the saved bike has none yet.
+        if (p <= 0f && all.Count > 0) p = SpeedRate(all[Math.Clamp(Game.IsFreeGame() ? BikesManager.curBikeFree : BikesManager.curBike, 0, all.Count - 1)]);
+        int challengeLevel = gameClass != null ? gameClass.dragRaceLevel : 1;
         var eligible = new List<BikeTuning>();
         BikeTuning closest = all[0];
         float closestGap = float.PositiveInfinity;

@@ -37,19 +37,15 @@ public static class CountrysideTrack
         {
             lanes = 2, laneWidth = 3.6f, shoulder = 0.8f, surface = RoadSurfaces.Road, seed = 100 + k, vergeWidth = 16f, laneGizmoSpacing = 40f,
         });
-        b.markers.pathGizmos.AddRange(TrackBuilder.LanePath(roads, 2));
+        b.NpcPath(b.markers.pathGizmos, roads, spawnAt: 40);
         VillageChunk(b, curve);
         b.BikeStart(roads[0], along: 10f, side: 1.8f);
         foreach (int k in new[] { 1, 5, 9, 14, 20, 25 })
             if (k < roads.Count) b.Item(roads[k], 0.5f, 1.8f, b.markers.gizmos);
         b.markers.eventGizmo = b.Item(roads[Math.Min(3, roads.Count - 1)], 0.8f, -1.8f, b.markers.gizmos);
-        b.markers.bikeSpawnGizmos.Add(b.markers.pathGizmos[Math.Min(40, b.markers.pathGizmos.Count - 1)]);
         b.markers.bikeEventSpawnGizmos.Add(b.markers.pathGizmos[Math.Min(8, b.markers.pathGizmos.Count - 1)]);
 
-        var centre = new Vector3(750f, 0f, 950f);
-        var size = new Vector2(2600f, 4100f);
-        b.Ground(centre, size, theme.ground);
-        b.Fence(centre, size, new Color(0.2f, 0.35f, 0.16f));
+        b.Enclose(new Vector3(750f, 0f, 950f), new Vector2(2600f, 4100f), theme.ground, new Color(0.2f, 0.35f, 0.16f));
         Woodland(b, curve);
         // A power line follows the start straight on its left, where the fields are open.
         PowerLine.Along(b.root.transform, curve, from: 20f, to: 2150f, spacing: 45f, side: -11f);

@@ -30,6 +30,10 @@ public static class DirtTrack
     /// <summary>The whoops section: from, to, bump spacing and height.</summary>
     const float WhoopsFrom = 260f, WhoopsTo = 340f, WhoopsSpacing = 7f, WhoopsHeight = 0.35f;
 
+    const float LaneWidth = 4.5f, TrackWidth = 2f * LaneWidth;
+    /// <summary>Gates of the simple path, metres apart: a lap holds about as many as the easy challenge asks.</summary>
+    const float GateSpacing = 24f;
+
     public static GameObject Build(RoadManager manager)
     {
         var b = new TrackBuilder("track2", manager);
@@ -41,21 +45,16 @@ public static class DirtTrack
         curve.Raise(Height);
         var roads = b.Loop(curve, theme, k => new RoadSectionOptions
         {
-            lanes = 2, laneWidth = 4.5f, shoulder = 0.6f, surface = null, surfaceColor = Dirt, surfaceTag = Tags.offRoad, surfaceMaterial = Surfaces.Dirt,
+            lanes = 2, laneWidth = LaneWidth, shoulder = 0.6f, surface = null, surfaceColor = Dirt, surfaceTag = Tags.offRoad, surfaceMaterial = Surfaces.Dirt,
             vergeWidth = 10f, posts = false, seed = 300 + k, laneGizmoSpacing = 15f,
         }, sectionLength: 150f);
-        b.markers.pathGizmos2.AddRange(TrackBuilder.LanePath(roads, 2));
-        b.markers.bikeSpawnGizmos.Add(b.markers.pathGizmos2[Math.Min(6, b.markers.pathGizmos2.Count - 1)]);
+        b.NpcPath(b.markers.pathGizmos2, roads, spawnAt: 6);
         AddBerms(b, curve);
         AddTapes(b, curve);
         b.BikeStart(roads[0], along: 8f, side: 2.2f);
         b.Item(roads[Math.Min(1, roads.Count - 1)], 0.5f, 2.2f, b.markers.gizmos);
-        for (int k = 0; k < roads.Count; k++) b.Item(roads[k], 0.5f, 0f, b.markers.pathSimpleGizmos);
-
-        var centre = new Vector3(210f, 0f, 170f);
-        var size = new Vector2(800f, 1000f);
-        b.Ground(centre, size, Scrub);
-        b.Fence(centre, size, new Color(0.4f, 0.3f, 0.2f));
+        b.Gates(curve, GateSpacing, TrackWidth, b.markers.pathSimpleGizmos);
+        b.Enclose(new Vector3(210f, 0f, 170f), new Vector2(800f, 1000f), Scrub, new Color(0.4f, 0.3f, 0.2f));
         ScrubLand(b, curve);
         return b.root;
     }
@@ -129,7 +128,7 @@ public static class DirtTrack
     {
         // The outside of a right turn (turnSign > 0) is on the left.
         float side = -turnSign;
-        const float edge = 4.5f + 0.6f, width = 4f, height = 1.4f;
+        const float edge = LaneWidth + 0.6f, width = 4f, height = 1.4f;
         var inner = Ribbon.Offset(curve, side * edge, -0.01f, from, to);
         var outer = Ribbon.Offset(curve, side * (edge + width), height, from, to);
         // Ease the bank in and out over its first and last few samples.

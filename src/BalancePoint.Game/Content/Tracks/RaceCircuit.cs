@@ -37,8 +37,8 @@ public static class RaceCircuit
             lanes = 3, laneWidth = LaneWidth, shoulder = 1.2f, surface = RoadSurfaces.RoadB, vergeWidth = 14f, posts = false,
             seed = 400 + k, laneGizmoSpacing = 30f,
         });
-        b.markers.pathGizmos4.AddRange(TrackBuilder.LanePath(roads, 2));
-        b.markers.bikeSpawnGizmos.Add(b.markers.pathGizmos4[Math.Min(10, b.markers.pathGizmos4.Count - 1)]);
+        b.NpcPath(b.markers.pathGizmos4, roads, spawnAt: 10);
+        RacingSpeeds(b.markers.pathGizmos4);
         var look = new MeshBuilder();
         Kerbs(look, curve);
         Grandstand(b, look, curve);
@@ -47,15 +47,53 @@ public static class RaceCircuit
         Barrels(b, curve);
 
         b.BikeStart(roads[0], along: 15f, side: 0f);
-        b.Item(roads[0], 0.4f, -LaneWidth, b.markers.gizmos);
-        b.markers.raceFinishGizmo = b.Item(roads[Math.Min(4, roads.Count - 1)], 0.5f, 0f, b.markers.gizmos);
-        for (int k = 0; k < roads.Count; k++) b.Item(roads[k], 0.5f, 0f, b.markers.pathSimpleGizmos);
-
-        var centre = new Vector3(330f, 0f, 520f);
-        var size = new Vector2(1300f, 2000f);
-        b.Ground(centre, size, theme.ground);
-        b.Fence(centre, size, new Color(0.6f, 0.6f, 0.62f));
+        b.Item(roads[0], 0.4f, 0f, b.markers.gizmos);
+        DragStrip(b, curve);
+        b.Gates(curve, GateSpacing, 3f * LaneWidth, b.markers.pathSimpleGizmos);
+        b.Enclose(new Vector3(330f, 0f, 520f), new Vector2(1300f, 2000f), theme.ground, new Color(0.6f, 0.6f, 0.62f));
         return b.root;
+    }
+
+    /// <summary>Gates of the simple path, metres apart: a lap holds about as many as the easy challenge asks.</summary>
+    const float GateSpacing = 46f;
+    /// <summary>The drag race: its start line on the straight past the gantry, and a quarter mile on to the finish.</summary>
+    const float DragStartAlong = 60f, DragLength = 400f;
+    /// <summary>The player lines up right of the centre; the opponent beside him, left of it.</summary>
+    const float DragStartSide = 2.5f;
+
+    /// <summary>Where a drag race lines up and where it ends, both on the start straight.</summary>
+    static void DragStrip(TrackBuilder b, RoadCurve curve)
+    {
+        int s = curve.IndexAt(DragStartAlong), f = curve.IndexAt(DragStartAlong + DragLength);
+        var start = new GameObject("dragRaceStart");
+        start.transform.SetParent(b.root.transform, false);
+        start.transform.SetPositionAndRotation(curve.points[s] + RoadCurve.Right(curve.forwards[s]) * DragStartSide + Vector3.UnitY * 0.5f,
+            Rotation.LookRotation(curve.forwards[s]));
+        b.markers.places["dragRaceStart"] = start;
+        var finish = new GameObject("raceFinishGizmo");
+        finish.transform.SetParent(b.root.transform, false);
+        finish.transform.SetPositionAndRotation(curve.points[f] + Vector3.UnitY * 1f, Rotation.LookRotation(curve.forwards[f]));
+        b.markers.raceFinishGizmo = finish.AddComponent<Challenges.ItemGizmo>();
+    }
+
+    /// <summary>Race bikes ride flat out on the straights and brake for the corners: the speed each marker asks, km/h.</summary>
+    const float StraightSpeed = 220f, BendSpeed = 130f, CornerSpeed = 80f;
+    /// <summary>Markers looked ahead for the coming turn: far enough to brake for it in time.</summary>
+    const int SpeedLookAhead = 4;
+
+    static void RacingSpeeds(List<Traffic.LaneGizmo> path)
+    {
+        for (int i = 0; i < path.Count; i++)
+        {
+            var from = path[i].transform.forward;
+            float turn = 0f;
+            for (int k = 1; k <= SpeedLookAhead; k++)
+            {
+                var to = path[(i + k) % path.Count].transform.forward;
+                turn = MathF.Max(turn, MathF.Acos(Math.Clamp(Vector3.Dot(from, to), -1f, 1f)) * 180f / MathF.PI);
+            }
+            path[i].recommendedSpeed = turn < 10f ? StraightSpeed : turn < 35f ? BendSpeed : CornerSpeed;
+        }
     }
 
     /// <summary>Red and white kerbs on both edges wherever the track turns.</summary>

@@ -7,6 +7,7 @@ using BalancePoint.Engine.Mathematics;
 using BalancePoint.Engine.Physics;
 using BalancePoint.Engine.Rendering;
 using BalancePoint.Game.Challenges;
+using BalancePoint.Game.Content;
 using BalancePoint.Game.Content.Roads;
 using BalancePoint.Game.Core;
 using BalancePoint.Game.Traffic;
@@ -103,6 +104,55 @@ public sealed class TrackBuilder
         foreach (var r in roads) path.AddRange(r.LaneGizmos(lane));
         for (int i = 0; i < path.Count; i++) path[i].next = path[(i + 1) % path.Count];
         return path;
+    }
+
+    /// <summary>The NPC bikes' closed path along one lane, and where the first of them joins it.</summary>
+    public void NpcPath(List<LaneGizmo> into, List<Road> roads, int spawnAt, int lane = 2)
+    {
+        into.AddRange(LanePath(roads, lane));
+        markers.bikeSpawnGizmos.Add(into[Math.Min(spawnAt, into.Count - 1)]);
+    }
+
+    /// <summary>The open ground with its fence round it: one call, so the two always cover the same field.</summary>
+    public void Enclose(Vector3 centre, Vector2 size, Color ground, Color fence)
+    {
+        Ground(centre, size, ground);
+        Fence(centre, size, fence);
+    }
+
+    /// <summary>Heading change ahead of a gate, degrees, from which its arrow shows the turn.</summary>
+    const float GateTurnDegrees = 20f;
+    /// <summary>How far ahead of a gate its arrow looks for the turn, metres.</summary>
+    const float GateLookAhead = 40f;
+
+    /// <summary>
+    /// The gates of the simple path challenge: one every <paramref name="spacing"/> metres round the loop,
+    /// as wide as the track, each with an arrow for the way the track turns after it.
+    /// </summary>
+    public void Gates(RoadCurve curve, float spacing, float trackWidth, List<ItemGizmo> into)
+    {
+        float width = 100f * trackWidth / ItemLooks.gateWidth;
+        for (float d = spacing * 0.5f; d < curve.Length - spacing * 0.5f; d += spacing)
+        {
+            int i = curve.IndexAt(d);
+            var go = new GameObject("gate" + into.Count);
+            go.transform.SetParent(root.transform, false);
+            go.transform.SetPositionAndRotation(curve.points[i] + Vector3.UnitY * 1f, Rotation.LookRotation(curve.forwards[i]));
+            var gizmo = go.AddComponent<ItemGizmo>();
+            float turn = TurnAhead(curve, d);
+            gizmo.checkpointTurnRight = turn > GateTurnDegrees;
+            gizmo.checkpointTurnLeft = turn < -GateTurnDegrees;
+            gizmo.widthPercent = width;
+            into.Add(gizmo);
+        }
+    }
+
+    /// <summary>Signed heading change over the stretch after a point of a closed loop, degrees, positive to the right.</summary>
+    static float TurnAhead(RoadCurve curve, float d)
+    {
+        var a = curve.forwards[curve.IndexAt(d)];
+        var b = curve.forwards[curve.IndexAt((d + GateLookAhead) % curve.Length)];
+        return MathF.Atan2(a.Z * b.X - a.X * b.Z, a.X * b.X + a.Z * b.Z) * 180f / MathF.PI;
     }
 
     /// <summary>Where the bike appears: on the first stretch, in the given lane, a little way in.</summary>
