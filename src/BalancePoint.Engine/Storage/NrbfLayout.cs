@@ -11,6 +11,8 @@ internal sealed class NrbfLayout
     public readonly int typeNameAt;
     /// <summary>Where each member's name begins (past its length) and how many bytes it takes.</summary>
     public readonly int[] memberNameAt, memberNameLength;
+    /// <summary>The type name without its namespace, found on first use; -1 until then.</summary>
+    public int simpleNameAt = -1, simpleNameLength;
     /// <summary>Where the member values of the record that declared the layout begin.</summary>
     public readonly int valuesAt;
 

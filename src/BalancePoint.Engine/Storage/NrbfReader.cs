@@ -164,9 +164,16 @@ public sealed partial class NrbfReader : IDisposable
     public bool IsClassNamed(in NrbfValue v, ReadOnlySpan<byte> name)
     {
         if (!IsClass(v)) return false;
-        var full = TypeNameBytes(v);
-        int cut = full.LastIndexOfAny((byte)'.', (byte)'+');
-        return full[(cut + 1)..].SequenceEqual(name);
+        var layout = layouts[layoutOf[v.record]];
+        if (layout.simpleNameAt < 0)
+        {
+            // Thousands of records share a layout: its name is cut once.
+            var full = TypeNameBytes(v);
+            int cut = full.LastIndexOfAny((byte)'.', (byte)'+') + 1;
+            layout.simpleNameLength = full.Length - cut;
+            layout.simpleNameAt = StringStart(layout.typeNameAt) + cut;
+        }
+        return layout.simpleNameLength == name.Length && data.AsSpan(layout.simpleNameAt, name.Length).SequenceEqual(name);
     }
 
     /// <summary>The class is a constructed form of the generic type <paramref name="definition"/> (full name, UTF-8).</summary>
@@ -204,14 +211,17 @@ public sealed partial class NrbfReader : IDisposable
     /// <summary>The length-prefixed string at <paramref name="at"/>, as bytes.</summary>
     ReadOnlySpan<byte> StringBytes(int at)
     {
+        int start = StringStart(at);
         int length = 0;
-        for (int shift = 0; ; shift += 7)
-        {
-            byte b = data[at++];
-            length |= (b & 0x7F) << shift;
-            if ((b & 0x80) == 0) break;
-        }
-        return data.AsSpan(at, length);
+        for (int shift = 0; at < start; shift += 7) length |= (data[at++] & 0x7F) << shift;
+        return data.AsSpan(start, length);
+    }
+
+    /// <summary>Where the bytes of the length-prefixed string at <paramref name="at"/> begin.</summary>
+    int StringStart(int at)
+    {
+        while ((data[at] & 0x80) != 0) at++;
+        return at + 1;
     }
 
     // ---- Arrays ----

@@ -79,6 +79,8 @@ public static class NrbfScanner
     {
         var r = new Reader(data);
         var layouts = new Dictionary<int, NrbfLayout>();
+        NrbfLayout lastLayout = null;
+        int lastMeta = 0;
         var stack = new Frames();
         int records = 0;
 
@@ -127,7 +129,14 @@ public static class NrbfScanner
                 case Record.ClassWithId:
                 {
                     int id = r.Int();
-                    if (!layouts.TryGetValue(r.Int(), out var layout)) throw Bad("a class refers to an unknown layout");
+                    int meta = r.Int();
+                    // Objects of one class mostly come in a run.
+                    if (meta != lastMeta || lastLayout == null)
+                    {
+                        if (!layouts.TryGetValue(meta, out lastLayout)) throw Bad("a class refers to an unknown layout");
+                        lastMeta = meta;
+                    }
+                    var layout = lastLayout;
                     int ordinal = index?.Add(id, start, layout.number) ?? -1;
                     Push(stack, layout.slots, ordinal, index, r.At);
                     break;
@@ -155,6 +164,7 @@ public static class NrbfScanner
                     var layout = new NrbfLayout(index?.layouts.Count ?? 0, slots, typeNameAt, names, lengths, r.At);
                     index?.layouts.Add(layout);
                     layouts[id] = layout;
+                    lastLayout = null;
                     int ordinal = index?.Add(id, start, layout.number) ?? -1;
                     Push(stack, slots, ordinal, index, r.At);
                     break;
