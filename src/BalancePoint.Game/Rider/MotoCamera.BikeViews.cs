@@ -149,6 +149,19 @@ public partial class MotoCamera
         snap = false;
     }
 
+    /// <summary>
+    /// A display frame is shorter than a physics step, so a ride's first frames can come before the step that
+    /// places the view: the view is placed then, or the picture shows the town from where the camera was made.
+    /// </summary>
+    void PlaceFirstView()
+    {
+        if (lastPlacementValid || target == null || camClass == null || staticCam || scenarioCam || free || IsOffBike) return;
+        if (gameClass != null && gameClass.cameraFx) return;
+        if (bikeScript == null || bikeScript.gameObject.destroyed) return;
+        UpdateHeadingFrame();
+        BikeView();
+    }
+
     void ThirdPersonView(float speed, float k)
     {
         Transform marker = cameraSwitchView[0];
@@ -192,7 +205,13 @@ public partial class MotoCamera
 
     void FirstPersonView(float speed)
     {
-        if (camHolder == null || riderHead == null) return;
+        if (riderHead == null) return;
+        if (camHolder == null)
+        {
+            // The camera rides in the helmet a moment after the start; until then it looks out from the eyes.
+            transform.SetPositionAndRotation(riderHead.position, riderHead.rotation);
+            return;
+        }
         Transform holder = camHolder.transform;
         float r = 17f;
         float p = 10f;

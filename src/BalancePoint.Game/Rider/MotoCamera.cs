@@ -165,7 +165,11 @@ public partial class MotoCamera : Component
     }
 
     /// <summary>After the frame's delayed calls: a walker removed this frame must not take the camera with it.</summary>
-    public override void LateUpdate() => CheckTargetChanged();
+    public override void LateUpdate()
+    {
+        CheckTargetChanged();
+        PlaceFirstView();
+    }
 
     bool IsOffBike => gameClass != null && gameClass.offBike;
 
