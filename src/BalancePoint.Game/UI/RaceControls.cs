@@ -16,7 +16,7 @@ using BalancePoint.Game.Core;
 /// steers, so it hides the stick); on the keyboard they stay out of the way. Tab switches the mode on a
 /// desktop until the options screen offers it.
 /// </summary>
-public sealed class RaceControls : Component
+public sealed partial class RaceControls : Component
 {
     public GameObject buttonsGroup;
     public GameObject stickGroup;
@@ -110,6 +110,7 @@ public sealed class RaceControls : Component
         if (Platform.isDesktop && Input.GetKeyDown("tab") && !PopupManager.RideHeld()) CycleControlMode();
         Input.tiltFromDevices = Platform.isDesktop && moto.controlMode == ControlMode.accelerometer;
         ShowFor(moto.controlMode);
+        ShowButtonsFor(moto);
     }
 
     /// <summary>Keyboard → touch buttons and stick → tilt with buttons → keyboard.</summary>
@@ -135,7 +136,7 @@ public sealed class RaceControls : Component
         bool walking = onFoot != null && onFoot.RiderOnFoot();
         SetActive(buttonsGroup, buttons && !walking);
         SetActive(stickGroup, mode == ControlMode.touch || (buttons && walking));
-        SetActive(sliderGroup, mode == ControlMode.slider);
+        SetActive(sliderGroup, mode == ControlMode.slider || RevLimiterEvent());
         string key = mode switch
         {
             ControlMode.touch => modeKeys[1],

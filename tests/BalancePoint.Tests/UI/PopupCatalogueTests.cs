@@ -40,6 +40,26 @@ public class PopupCatalogueTests
     }
 
     [Fact]
+    public void Every_popup_of_the_catalogue_is_shown_once_however_often_it_is_asked_for()
+    {
+        using var race = new RaceFixture();
+        var manager = GameObject.FindObjectOfType<PopupManager>();
+        int templates = 0;
+        foreach (var field in typeof(PopupManager).GetFields())
+        {
+            if (field.GetValue(manager) is not PopupTemplate template) continue;
+            templates++;
+            var first = manager.OpenPopup(template);
+            Assert.NotNull(first);
+            Assert.Null(manager.OpenPopup(template));
+            Assert.Single(GameObject.FindObjectsOfType<PopupObject>(), p => p.name == template.name);
+            GameObject.Destroy(first);
+            race.loop.RunFrames(1);
+        }
+        Assert.True(templates > 10, "the catalogue's templates were found");
+    }
+
+    [Fact]
     public void The_pause_does_not_open_over_a_crash_and_Esc_resumes_it()
     {
         using var race = new RaceFixture();
