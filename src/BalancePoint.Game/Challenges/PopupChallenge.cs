@@ -204,9 +204,27 @@ public sealed partial class PopupChallenge : Component
         {
             RewardText.Create("specialStunt", 0f, 150f);
             UI.Popups.PopupStunts.GiveSpecialStunt();
+            if (!UI.Popups.PopupStunts.HasAdvancedStunt(4))
+            {
+                Garage.BikesManager.showSpecialStunt = true;
+                FindObjectOfType<PopupManager>()?.CallCreatePopupSpecialStunt();
+            }
             return;
         }
         RewardText.Create("money", reward, 150f);
         Game.levelMoney += reward;
+        CheckSecretBikeWon();
+    }
+
+    /// <summary>Beating the raceway's secret bike in a drag race wins it for the garage.</summary>
+    void CheckSecretBikeWon()
+    {
+        var opponent = gameClass != null ? gameClass.opponentBike : null;
+        var npc = opponent != null ? opponent.GetComponent<MotoNpc>() : null;
+        var settings = Settings.instance;
+        if (npc == null || !npc.secretBike || settings == null || Garage.BikesManager.IsSecretBikeUnlocked()) return;
+        settings.secretBike = settings.secretBikeCode;
+        DataManager.SavePrefs();
+        PopupManager.Message("secretBikeUnlocked", false);
     }
 }

@@ -31,6 +31,7 @@ public sealed class PopupManager : Component
     public PopupTemplate popupSell = PopupSell.template;
     public PopupTemplate popupFreeReward = PopupFreeReward.template;
     public PopupTemplate popupTutorial = PopupTutorial.template;
+    public PopupTemplate popupSpecialStunt = PopupSpecialStunt.template;
 
     // Popups of features still to come: the calls that open them are in place, and the buttons that lead to
     // them hide while their template is missing.
@@ -93,6 +94,14 @@ public sealed class PopupManager : Component
         created.autoHide = autoHide;
         return created;
     }
+
+    /// <summary>Seconds between a special stunt won and its popup: the win's own text is read first.</summary>
+    const float specialStuntDelay = 1.5f;
+
+    /// <summary>Opens the special-stunt popup a moment from now; the challenge that asks is already closing.</summary>
+    public void CallCreatePopupSpecialStunt() => Invoke(CreatePopupSpecialStunt, specialStuntDelay);
+
+    public void CreatePopupSpecialStunt() => OpenPopup(popupSpecialStunt);
 
     /// <summary>The scene's popup manager's message, for code that holds no reference to it.</summary>
     public static PopupMessage Message(string message, bool autoHide) =>

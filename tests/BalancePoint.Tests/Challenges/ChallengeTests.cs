@@ -116,6 +116,54 @@ public class ChallengeTests
         }
     }
 
+    [Theory]
+    // special stunts owned before the win, whether the popup follows
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    public void A_won_special_stunt_is_given_and_the_first_one_is_told_a_moment_later(int ownedBefore, bool told)
+    {
+        using var f = new ChallengeFixture(level: 1);
+        for (int i = 0; i < ownedBefore; i++) BalancePoint.Game.UI.Popups.PopupStunts.GiveSpecialStunt();
+        var offer = PopupChallenge.Open("challengeCombo", 2);
+        f.race.loop.Tick(0.02f);
+        Assert.Equal("specialStunt", offer.specialRewardString);
+        offer.CheckStartChallenge();
+        f.race.game.combo = offer.comboRequired;
+        offer.Update();
+        Assert.Equal(0f, Game.levelMoney);   // the stunt instead of money
+        Assert.True(BalancePoint.Game.UI.Popups.PopupStunts.HasAdvancedStunt(3 + ownedBefore));
+
+        f.race.Ride(1f);
+        Assert.Null(GameObject.Find(BalancePoint.Game.UI.Popups.PopupSpecialStunt.templateName));   // the win's own text first
+        f.race.Ride(1f);
+        Assert.Equal(told, GameObject.Find(BalancePoint.Game.UI.Popups.PopupSpecialStunt.templateName) != null);
+        Assert.Equal(told, BalancePoint.Game.Garage.BikesManager.showSpecialStunt);
+        if (told) Assert.Contains(BalancePoint.Game.UI.Stunts.StuntManager.StuntName(6),
+            BalancePoint.Engine.UI.UiTest.Find<BalancePoint.Engine.UI.Text>("txtStuntName").text);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Beating_the_secret_bike_in_a_drag_race_wins_it(bool playerWins)
+    {
+        using var f = new ChallengeFixture(level: 5);
+        f.items.raceFinishGizmo = f.Marker(250f);
+        if (GameObject.FindObjectOfType<BalancePoint.Game.Traffic.CarsManager>() == null)
+            new GameObject("CarsManager").AddComponent<BalancePoint.Game.Traffic.CarsManager>();
+        var offer = PopupChallenge.Open("challengeRace", 1);
+        f.race.loop.Tick(0.02f);
+        offer.CheckStartChallenge();
+        f.race.Ride(0.1f);
+        f.race.game.opponentBike.GetComponent<BalancePoint.Game.Bike.MotoNpc>().secretBike = true;
+
+        f.race.game.racePlayerWinning = playerWins;
+        f.race.game.FinishDragRace();
+        f.race.Ride(0.2f);
+        Assert.Equal(playerWins, BalancePoint.Game.Garage.BikesManager.IsSecretBikeUnlocked());
+        Assert.Equal(playerWins, GameObject.Find(BalancePoint.Game.UI.Popups.PopupMessage.templateName) != null);
+    }
+
     [Fact]
     public void A_drag_race_holds_both_bikes_at_the_start_then_ends_at_the_finish_item()
     {

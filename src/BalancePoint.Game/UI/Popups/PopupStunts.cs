@@ -138,7 +138,7 @@ public sealed class PopupStunts : Component
     }
 
     /// <summary>The stunt number sold under an ownership index.</summary>
-    static int StuntForIndex(int index) => index + 3;
+    public static int StuntForIndex(int index) => index + 3;
 
     public void SetStunt()
     {
