@@ -26,6 +26,12 @@ public sealed class Transform
     /// <summary>Raised whenever this transform or an ancestor moves; physics uses it to follow teleports.</summary>
     internal int version;
 
+    /// <summary>A scenery collider sits here: its moves are counted in <see cref="sceneryMoves"/>.</summary>
+    internal bool carriesScenery;
+
+    /// <summary>Moves of transforms that carry scenery colliders, so the physics need not look at every one each step.</summary>
+    internal static int sceneryMoves;
+
     public Vector3 localPosition
     {
         get => pos;
@@ -267,6 +273,7 @@ public sealed class Transform
     internal void Touch()
     {
         version++;
+        if (carriesScenery) sceneryMoves++;
         for (int i = 0; i < children.Count; i++) children[i].Touch();
     }
 

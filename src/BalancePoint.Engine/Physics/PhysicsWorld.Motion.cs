@@ -3,6 +3,9 @@ using Jitter2.Dynamics;
 
 namespace BalancePoint.Engine.Physics;
 
+using BalancePoint.Engine.Core;
+using BalancePoint.Engine.Rendering;
+
 // Transforms in and out of the library, forces into velocities.
 public sealed partial class PhysicsWorld
 {
@@ -24,13 +27,20 @@ public sealed partial class PhysicsWorld
         if (structureDirty) SyncStructure();
     }
 
+    // Scenery seen in its place at the last sync: while no scenery transform moved and no mesh changed, there is
+    // nothing to bring along, and the hundreds of road and roadside colliders need no look each step.
+    int sceneryMovesSeen = -1, meshChangesSeen = -1;
+    readonly List<RigidBody> wokenScenery = new();
+
     void SyncStatics()
     {
+        PutWokenSceneryToSleep();
+        if (sceneryMovesSeen == Transform.sceneryMoves && meshChangesSeen == Mesh.changes) return;
+        sceneryMovesSeen = Transform.sceneryMoves;
+        meshChangesSeen = Mesh.changes;
         for (int i = 0; i < staticColliders.Count; i++)
         {
             var c = staticColliders[i];
-            // Whatever touched or moved it woke it; scenery goes straight back to sleep (see BuildStatic).
-            if (c.staticBody != null && c.staticBody.IsActive) world.ForceSleepIsland(c.staticBody.Island);
             var t = c.transform;
             bool meshChanged = c is MeshCollider mc && mc.MeshChangedSinceBuild;
             if (t.version == c.syncedVersion && !meshChanged) continue;
@@ -46,6 +56,18 @@ public sealed partial class PhysicsWorld
             // Asleep, its shapes are not refreshed by the step: bring their bounds along now.
             foreach (var shape in c.shapes) world.DynamicTree.Update(shape);
         }
+    }
+
+    // Whatever touched or moved scenery woke it; it goes straight back to sleep (see BuildStatic). Only the few
+    // awake bodies are looked at, not every piece of scenery.
+    void PutWokenSceneryToSleep()
+    {
+        var awake = world.RigidBodies.Active;
+        for (int i = 0; i < awake.Length; i++)
+            if (awake[i].MotionType == MotionType.Static && awake[i].Tag is Collider { world: var w } c && w == this && c.staticBody == awake[i])
+                wokenScenery.Add(awake[i]);
+        for (int i = 0; i < wokenScenery.Count; i++) world.ForceSleepIsland(wokenScenery[i].Island);
+        wokenScenery.Clear();
     }
 
     void SyncTransforms(float dt)

@@ -122,6 +122,7 @@ public sealed partial class PhysicsWorld
         c.syncedVersion = t.version;
         c.builtScale = t.lossyScale;
         c.needsBuild = false;
+        t.carriesScenery = true;
     }
 
     /// <summary>Centre of mass, shapes around it and inertia of a body, from its solid colliders.</summary>

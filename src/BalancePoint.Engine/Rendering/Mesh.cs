@@ -21,10 +21,14 @@ public sealed class Mesh
 
     public Bounds bounds { get; private set; }
 
+    /// <summary>Counts changes to any mesh, so the physics can tell at a glance that no scenery mesh changed.</summary>
+    internal static int changes;
+
     public void MarkChanged()
     {
         RecalculateBounds();
         version++;
+        changes++;
     }
 
     public void RecalculateBounds()
