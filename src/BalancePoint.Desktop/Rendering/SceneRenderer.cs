@@ -167,7 +167,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (!Visible(r.mesh, world, out float distance)) { CulledLastFrame++; continue; }
             var mat = r.material ?? fallbackMaterial;
             if (mat.shader == ShaderKind.Transparent) transparent.Add((r, distance));
-            else DrawRenderer(r.mesh, mat, world, r.receiveShadows);
+            else DrawRenderer(r, mat, world);
         }
 
         if (transparent.Count > 0)
@@ -175,7 +175,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             transparent.Sort(farToNear);
             BeginBlendMode(Rl.BlendMode.Alpha);
             Rl.Rlgl.DisableDepthMask();
-            foreach (var (r, _) in transparent) DrawRenderer(r.mesh, r.material, r.transform.localToWorldMatrix, r.receiveShadows);
+            foreach (var (r, _) in transparent) DrawRenderer(r, r.material, r.transform.localToWorldMatrix);
             Rl.Rlgl.DrawRenderBatchActive();
             Rl.Rlgl.EnableDepthMask();
             EndBlendMode();
@@ -358,8 +358,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return ToRl(new EColor(c.X, c.Y, c.Z, 1f));
     }
 
-    void DrawRenderer(EMesh mesh, EMaterial mat, in Matrix4x4 world, bool receive)
+    void DrawRenderer(MeshRenderer r, EMaterial mat, in Matrix4x4 world)
     {
+        EMesh mesh = r.mesh;
         var parts = meshes.Get(mesh, frame);
         if (parts.Length == 0) return;
         float scale = MaxScale(world);
@@ -373,7 +374,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (parts.Length > 1 && !SphereVisible(center, radius, out _)) { CulledLastFrame++; continue; }
             if (!surfaceSet)
             {
-                SetSurface(mat, receive);
+                SetSurface(r, mat);
                 m = RaylibSpace.Matrix(world);
                 surfaceSet = true;
             }
@@ -384,17 +385,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    void SetSurface(EMaterial mat, bool receive)
+    void SetSurface(MeshRenderer r, EMaterial mat)
     {
         mat ??= fallbackMaterial;
         int mode = mat.shader == ShaderKind.Unlit ? SceneShader.ModeUnlit : SceneShader.ModeLit;
         float gloss = mat.HasProperty("_Glossiness") ? Math.Clamp(mat.GetFloat("_Glossiness"), 0f, 1f) : 0.15f;
         EColor c = mat.color;
-        shader.SetSurface(mode, new Vector4(c.r, c.g, c.b, c.a), Rgb(mat.emissionColor), gloss,
-            new Vector4(mat.mainTextureScale, mat.mainTextureOffset.X, mat.mainTextureOffset.Y));
+        // A renderer may tile its texture on its own without touching the material it shares.
+        Vector4 tiling = r.hasTextureTransform ? r.textureTransform
+            : new Vector4(mat.mainTextureScale, mat.mainTextureOffset.X, mat.mainTextureOffset.Y);
+        shader.SetSurface(mode, new Vector4(c.r, c.g, c.b, c.a), Rgb(mat.emissionColor), gloss, tiling);
         material.Maps[(int)Rl.MaterialMapIndex.Albedo].Texture =
             mat.mainTexture != null ? textures.Get(mat.mainTexture, frame) : whiteTexture;
-        shader.SetReceiveShadows(receive);
+        shader.SetReceiveShadows(r.receiveShadows);
     }
 
     /// <summary>Sphere-against-frustum test of the mesh's bounds; also gives the distance along the view.</summary>

@@ -53,6 +53,11 @@ public static class RoadSectionBuilder
         if (o.raceGizmo) road.raceGizmo = FinishArch(go.transform, curve, o);
         if (o.speedSign) road.leftSpeedSign = SpeedSign(go.transform, curve, o);
         if (o.parkedCars) ParkedCars(road, curve, o);
+        if (o.roadWorks)
+        {
+            road.triggeredObjects = RoadWorks.ClosedLane(road, curve, o, o.lanes);
+            road.extraObjects = RoadWorks.BrokenDownCar(road, curve, o, new System.Random(o.seed * 13 + 5));
+        }
         if (!decorShared)
         {
             decorMesh = decor.vertexCount > 0 ? decor.ToMesh(name + "-scenery") : null;

@@ -34,6 +34,8 @@ public sealed class RoadSectionOptions
     public bool raceGizmo;
     public bool speedSign;
     public bool parkedCars;
+    /// <summary>Cones that close a lane when the hardest ride reaches the stretch, and a car broken down on its verge.</summary>
+    public bool roadWorks;
     public int seed = 1;
     /// <summary>Stretches with the same key share their planted scenery (tiles of one kind and layout); null plants afresh.</summary>
     public string sceneryKey;

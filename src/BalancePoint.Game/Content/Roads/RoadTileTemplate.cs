@@ -19,6 +19,9 @@ public sealed class RoadTileTemplate
     public float hill;
     public bool bridge, tunnel;
 
+    /// <summary>The scenery layout whose straights carry road works in the hardest rides.</summary>
+    public const int RoadWorksVariant = 1;
+
     RoadCurve curve;
     public RoadCurve Curve => curve ??= RoadCurve.Tile(length, turn, hill);
 
@@ -39,6 +42,9 @@ public sealed class RoadTileTemplate
             raceGizmo = true,
             speedSign = theme.speedSigns && turn == 0f && hill == 0f && !tunnel,
             parkedCars = theme.parkedCars && turn == 0f && hill == 0f && !tunnel && !bridge,
+            // One straight layout in three: often enough to meet on a long ride, rare enough to surprise; never
+            // on the first two tiles, where the bike starts.
+            roadWorks = theme != RoadTheme.Simple && turn == 0f && hill == 0f && !tunnel && !bridge && variant == RoadWorksVariant && index > 1,
             seed = StableSeed(name) + variant * 101,
             sceneryKey = name + "#" + variant,
             meshKey = name,

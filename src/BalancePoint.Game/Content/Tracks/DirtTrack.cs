@@ -45,10 +45,11 @@ public static class DirtTrack
         curve.Raise(Height);
         var roads = b.Loop(curve, theme, k => new RoadSectionOptions
         {
-            lanes = 2, laneWidth = LaneWidth, shoulder = 0.6f, surface = null, surfaceColor = Dirt, surfaceTag = Tags.offRoad, surfaceMaterial = Surfaces.Dirt,
+            lanes = 2, laneWidth = LaneWidth, shoulder = 0.6f, surface = DirtSurface.Material, surfaceTag = Tags.offRoad, surfaceMaterial = Surfaces.Dirt,
             vergeWidth = 10f, posts = false, seed = 300 + k, laneGizmoSpacing = 15f,
         }, sectionLength: 150f);
         b.NpcPath(b.markers.pathGizmos2, roads, spawnAt: 6);
+        ShiftTheDirt(roads);
         AddBerms(b, curve);
         AddTapes(b, curve);
         b.BikeStart(roads[0], along: 8f, side: 2.2f);
@@ -81,6 +82,24 @@ public static class DirtTrack
                 seed = 700 + n,
                 keepClear = p => b.ClearOfRoad(p, 16f),
             });
+        }
+    }
+
+    /// <summary>How often the earth's picture repeats along a stretch, per width of track, and the shifts a stretch picks from.</summary>
+    const float DirtRepeat = 1f;
+    static readonly Vector2[] DirtShifts = { new(0f, 0f), new(0f, 0.37f), new(1f, 0.61f), new(1f, 0.13f) };
+
+    // Every stretch starts its earth somewhere else, so the stones and ruts do not line up at the joins.
+    static void ShiftTheDirt(List<Road> roads)
+    {
+        var random = new System.Random(55);
+        foreach (var road in roads)
+        {
+            var modifier = road.track.gameObject.AddComponent<MaterialModifier>();
+            modifier.renderer = road.track;
+            modifier.tiling = new Vector2(1f, DirtRepeat);
+            modifier.randomOffsets.AddRange(DirtShifts);
+            modifier.random = random;
         }
     }
 
