@@ -32,7 +32,11 @@ public partial class Car
             return;
         }
         var body = collision.rigidbody;
-        if (body != null && body.GetComponent<Car>() != null) vehicleHits++;
+        if (body != null && body.GetComponent<Car>() != null)
+        {
+            vehicleHits++;
+            if (cmClass != null) cmClass.carHits++;
+        }
         var moto = body != null ? body.GetComponent<Moto>() : null;
         bool hitByPlayer = moto != null && moto == playerBike;
         if (police && hitByPlayer) hitPolice = true;

@@ -42,7 +42,7 @@ public partial class Car
 
     void UpdateSafeDistance()
     {
-        float d = aheadCar != null ? MathF.Abs(speed - aheadCar.speed) * 0.5f : 0f;
+        float d = aheadCar != null ? MathF.Abs(speed - AheadCarSpeedOurWay) * 0.5f : 0f;
         safeDistance = Mathf.Clamp(speed / 3f + d, 10f, 100f);
     }
 
@@ -61,7 +61,7 @@ public partial class Car
         {
             // Behind a bike the car keeps what it had; behind a car it drops under that car's speed, but only
             // down to a stop: backing up in a queue would run into whoever waits behind.
-            if (aheadCar != null) speedRecomended = MathF.Max(0f, aheadCar.speed - 10f);
+            if (aheadCar != null) speedRecomended = MathF.Max(0f, AheadCarSpeedOurWay - 10f);
         }
         else if (stuck) speedRecomended = -10f;
         else speedRecomended = trackSpeed > 0f ? trackSpeed : cruisingSpeed;
@@ -69,6 +69,13 @@ public partial class Car
         if (!police && playerInFront && distanceToPlayer < safeDistance && playerBike != null)
             speedRecomended = Mathf.Clamp(playerBike.speed - 10f, 0f, cruisingSpeed);
     }
+
+    /// <summary>
+    /// How fast the car ahead moves along our heading, km/h: its own speed when it goes our way, less (or
+    /// backwards) when it crosses in front or comes towards us at a corner, so we stop for it rather than
+    /// follow it.
+    /// </summary>
+    float AheadCarSpeedOurWay => aheadCar.rb != null ? Vector3.Dot(aheadCar.rb.velocity, transform.forward) * 3.6f : aheadCar.speed;
 
     /// <summary>A chasing police car closes in on the player and matches a player it has caught up with.</summary>
     float ChaseSpeed()

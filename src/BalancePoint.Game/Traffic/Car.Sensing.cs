@@ -40,8 +40,111 @@ public partial class Car
 
     void UpdateCarsAround()
     {
+        if (cmClass != null)
+        {
+            FindVehicleAmongTraffic(ahead: true);
+            FindVehicleAmongTraffic(ahead: false);
+            return;
+        }
         FindVehicle(AheadAngles, ahead: true);
         FindVehicle(BackAngles, ahead: false);
+    }
+
+    /// <summary>Half the width of the strip in front of (or behind) the car that it treats as its own path, beyond its own half width, m.</summary>
+    const float PathMargin = 0.4f;
+    /// <summary>Half the width of a bike, for the strip test.</summary>
+    const float BikeHalfWidth = 0.4f;
+
+    /// <summary>
+    /// The nearest vehicle ahead (or behind) in the car's lane, from the traffic manager's own lists. Rays along
+    /// the car's nose shoot over the vehicle ahead on a crest and into the road in a dip, and start inside a
+    /// vehicle already touching: the follower then sees nothing and drives on into it.
+    /// </summary>
+    void FindVehicleAmongTraffic(bool ahead)
+    {
+        Vector3 fwd = transform.forward;
+        fwd.Y = 0f;
+        fwd = Mathf.Normalized(fwd);
+        Vector3 right = new(fwd.Z, 0f, -fwd.X);
+        float side = ahead ? 1f : -1f;
+        float best = sensorLength;
+        Transform found = null;
+        Car car = null;
+        Moto bike = null;
+        var cars = cmClass.activeCars;
+        for (int i = 0; i < cars.Count; i++)
+        {
+            var c = cars[i];
+            if (c == this || !c.enabled) continue;
+            float along = OnMyRoute(c, side) ?? OnMyPath(c.transform, fwd, right, side, c.figures != null ? c.figures.width * 0.5f : 0.9f, c.vehicleLength * 0.5f, c.lane == lane || c.laneToMerge == lane || (laneToMerge != 0 && c.lane == laneToMerge), c.transform.forward, isCar: true);
+            if (along >= best) continue;
+            best = along;
+            found = c.transform; car = c; bike = null;
+        }
+        var bikes = cmClass.activeBikes;
+        for (int i = 0; i <= bikes.Count; i++)
+        {
+            var m = i < bikes.Count ? bikes[i] : cmClass.PlayerBike;
+            if (m == null) continue;
+            var aids = m == cmClass.PlayerBike ? playerAids : null;
+            bool sameLane = aids != null && aids.lane > 0 && aids.lane == lane;
+            float along = OnMyPath(m.transform, fwd, right, side, BikeHalfWidth, 1f, sameLane, m.transform.forward, isCar: false);
+            if (along >= best) continue;
+            best = along;
+            found = m.transform; car = null; bike = m;
+        }
+        if (ahead)
+        {
+            vehicleAhead = found; aheadCar = car; aheadBike = bike;
+        }
+        else
+        {
+            vehicleBack = found; backCar = car; backBike = bike;
+        }
+    }
+
+    /// <summary>
+    /// A city car on the same closed path: ahead or behind by the markers they drive for, whatever the bends
+    /// between them (a car round the corner is still the one ahead). Null for cars of other paths.
+    /// </summary>
+    float? OnMyRoute(Car other, float side)
+    {
+        int n = laneGizmoTargets.Count;
+        if (n == 0 || other.laneGizmoTargets != laneGizmoTargets) return null;
+        float distance = FlatDistance(other.transform.position);
+        if (distance > sensorLength) return float.PositiveInfinity;
+        int diff = (other.laneGizmoTargetsIndex - laneGizmoTargetsIndex + n) % n;
+        bool ahead = diff == 0
+            ? laneGizmoTarget != null && other.FlatDistance(laneGizmoTarget.transform.position) < FlatDistance(laneGizmoTarget.transform.position)
+            : diff <= n / 2;
+        return ahead == side > 0f ? distance : float.PositiveInfinity;
+    }
+
+    /// <summary>
+    /// How far along the car's heading another vehicle lies on that side, or infinity when it is not in the
+    /// car's way. On the road the lane numbers decide (they hold round bends); in the city, where every street
+    /// lane has one number, what lies in the strip the car sweeps going our way does, and close up anything in
+    /// that strip, a car crossing at a junction or one halfway into our lane.
+    /// </summary>
+    float OnMyPath(Transform other, Vector3 fwd, Vector3 right, float side, float otherHalfWidth, float otherHalfLength, bool sameLane, Vector3 otherForward, bool isCar)
+    {
+        Vector3 d = other.position - transform.position;
+        d.Y = 0f;
+        float along = Vector3.Dot(d, fwd) * side;
+        if (along <= 0f || along > sensorLength) return float.PositiveInfinity;
+        if (sameLane && laneGizmoTargets.Count == 0) return along;
+        // The other's footprint across our heading: its half width and half length seen from our side.
+        otherForward.Y = 0f;
+        otherForward = Mathf.Normalized(otherForward);
+        float cos = MathF.Abs(Vector3.Dot(otherForward, fwd)), sin = MathF.Abs(Vector3.Dot(otherForward, right));
+        float reach = otherHalfWidth * cos + otherHalfLength * sin;
+        float lateral = MathF.Abs(Vector3.Dot(d, right));
+        float myHalf = (figures != null ? figures.width * 0.5f : 0.9f) + PathMargin;
+        if (lateral > myHalf + reach) return float.PositiveInfinity;
+        if (along < InTheWayDistance + vehicleLength * 0.5f) return along;
+        // Farther off, only what goes our way; on the road a car of another lane can sit in the strip round a bend.
+        bool sameWay = Vector3.Dot(otherForward, fwd) > 0.3f;
+        return sameWay && (laneGizmoTargets.Count > 0 || !isCar) ? along : float.PositiveInfinity;
     }
 
     void FindVehicle(float[] angles, bool ahead)

@@ -38,6 +38,7 @@ public partial class Car
         if (turnWithWheels)
         {
             steer = Mathf.Clamp(headingError * 0.02f, -1f, 1f);
+            if (!playerCar) steer = PursuitSteer(aim);
             return;
         }
         if (!grounded) return;
@@ -50,6 +51,39 @@ public partial class Car
         rb.rotation = Quaternion.Normalize(turn * rb.rotation);
         // The velocity turns with the body, as tyres that hold would turn it.
         rb.velocity = Rotation.Rotate(turn, rb.velocity);
+    }
+
+    /// <summary>
+    /// The steering that puts the car's rear axle on the circle through the aim point, as a share of what the
+    /// wheels can turn at this speed; at least the plain heading-error steering. Steering by the heading error
+    /// alone turns a long wheelbase too little on a tight corner: a bus or lorry ran wide into the other lane.
+    /// </summary>
+    float PursuitSteer(Vector3 aim)
+    {
+        float plain = Mathf.Clamp(headingError * 0.02f, -1f, 1f);
+        float wheelbase = Wheelbase();
+        if (wheelbase <= 0f) return plain;
+        Vector3 to = aim - transform.TransformPoint(new Vector3(0f, 0f, rearAxle));
+        Vector3 fwd = transform.forward;
+        to.Y = fwd.Y = 0f;
+        float distance = to.Length();
+        if (distance < 0.5f) return plain;
+        float alpha = Mathf.SignedAngle(fwd, to, Vector3.UnitY) * Mathf.Deg2Rad;
+        float wanted = MathF.Atan2(2f * wheelbase * MathF.Sin(alpha), distance) * Mathf.Rad2Deg;
+        float reach = maxSteerAngle - Mathf.Clamp(MathF.Abs(speed) * 0.1f, 0f, 0.85f * maxSteerAngle);
+        float pursuit = reach > 0f ? Mathf.Clamp(wanted / reach, -1f, 1f) : plain;
+        return MathF.Abs(pursuit) > MathF.Abs(plain) ? pursuit : plain;
+    }
+
+    float wheelbase = -1f, rearAxle;
+
+    float Wheelbase()
+    {
+        if (wheelbase >= 0f) return wheelbase;
+        if (wheelFL == null || wheelRL == null) return wheelbase = 0f;
+        Vector3 front = transform.InverseTransformPoint(wheelFL.transform.position), rear = transform.InverseTransformPoint(wheelRL.transform.position);
+        rearAxle = rear.Z;
+        return wheelbase = MathF.Abs(front.Z - rear.Z);
     }
 
     void UpdateSteerAngle()

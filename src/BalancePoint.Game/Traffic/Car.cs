@@ -102,7 +102,8 @@ public partial class Car : Component
         laneToMerge = 0;
         stuckPosition = Vector3.Zero;
         hasTempTarget = false;
-        trackSpeed = 0f;
+        // A city car sets off at the speed its first marker asks for: one that appears just before a corner takes it slowly.
+        trackSpeed = laneGizmoTargets.Count > 0 && laneGizmoTarget != null ? MathF.Max(0f, laneGizmoTarget.recommendedSpeed) : 0f;
         distFromAhead = distFromBack = float.PositiveInfinity;
         vehicleAhead = vehicleBack = null;
         outsideTrack = false;
@@ -134,7 +135,8 @@ public partial class Car : Component
     float StartSpeed()
     {
         float shove = StartPush * Time.deltaTime * Time.fixedDeltaTime * 3.6f;
-        return laneGizmoTargets.Count == 0 && currentRoadClass != null ? cruisingSpeed : MathF.Min(cruisingSpeed, shove);
+        if (laneGizmoTargets.Count == 0 && currentRoadClass != null) return cruisingSpeed;
+        return MathF.Min(trackSpeed > 0f ? trackSpeed : cruisingSpeed, MathF.Min(cruisingSpeed, shove));
     }
 
     /// <summary>
@@ -158,6 +160,12 @@ public partial class Car : Component
         if (cmClass == null && !playerCar && lifeTime < 1) Invoke(setCmClass, 0.1f);
     }
 
+    /// <summary>
+    /// How often a car under a traffic manager looks for the vehicles ahead and behind, s. Reading the manager's
+    /// lists costs next to nothing, and half a second is long enough for a car to close 4 m on one that stopped.
+    /// </summary>
+    const float AroundPeriodAmongTraffic = 0.1f;
+
     /// <summary>True once each <paramref name="period"/> seconds of the car's clock.</summary>
     bool Every(ref float clock, float period)
     {
@@ -179,7 +187,7 @@ public partial class Car : Component
     {
         if (Every(ref lifeClock, 1f)) lifeTime++;
         if (Every(ref positionClock, 0.5f)) UpdatePositionIntrack();
-        if (Every(ref aroundClock, 0.5f)) UpdateCarsAround();
+        if (Every(ref aroundClock, cmClass != null ? AroundPeriodAmongTraffic : 0.5f)) UpdateCarsAround();
         if (RunsOut(ref gearClock)) changingGear = false;
         if (RunsOut(ref mergeClock)) StartMerge(willMergeLeft);
         if (RunsOut(ref justMergedClock)) justMerged = false;

@@ -36,6 +36,8 @@ public partial class CarsManager : Component
     public readonly List<Moto> activeBikes = new();
 
     // Counts and limits.
+    /// <summary>Car-to-car contacts this race, each counted by both cars: traffic that keeps its distance makes none.</summary>
+    public int carHits;
     public int carSpawnRate = 80, maxCars = 10, maxBikes = 1, maxCarsMerging = 1, carsMerging, polices, trafficLevel = 1, carsCreated, bikesCreated;
     public bool lane1 = true, lane2 = true, lane3 = true, lane4 = true;
     public float minDistanceToSpawn = 300f, maxDistanceToSpawn = 500f, maxPoliceDistance = 500f, destroyDistance = 300f;

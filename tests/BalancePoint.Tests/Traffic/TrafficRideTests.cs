@@ -10,7 +10,7 @@ using BalancePoint.Game.Traffic;
 using BalancePoint.Game.World;
 using BalancePoint.Tests.Race;
 
-/// <summary>Five minutes among the traffic of the long road and of the city, as a rider would see it.</summary>
+/// <summary>Five minutes among the traffic of the long road and of the city, as a rider would see it, with no two cars touching.</summary>
 public class TrafficRideTests
 {
     sealed class Watch
@@ -81,19 +81,14 @@ public class TrafficRideTests
         if (ahead > 0) w.samplesWithCarsAhead++;
     }
 
+    /// <summary>The same ride also shows the cars keeping apart: a follower over a crest, cars at the city's corners.</summary>
     [Fact]
-    public void FiveMinutesOnTheLongRoad() => FiveMinutesAmongTheTraffic(level: 2, carsKeepApart: false);
-
-    [Fact(Skip = "Cars on the long road still touch now and then (a follower closing on a car that just moved over); left for later")]
-    public void FiveMinutesOnTheLongRoadWithoutCarsTouching() => FiveMinutesAmongTheTraffic(level: 2, carsKeepApart: true);
+    public void FiveMinutesOnTheLongRoad() => FiveMinutesAmongTheTraffic(level: 2);
 
     [Fact]
-    public void FiveMinutesInTheCity() => FiveMinutesAmongTheTraffic(level: 3, carsKeepApart: false);
+    public void FiveMinutesInTheCity() => FiveMinutesAmongTheTraffic(level: 3);
 
-    [Fact(Skip = "City junctions: cars on crossing lane paths still touch at the corners; left for later")]
-    public void FiveMinutesInTheCityWithoutCarsTouching() => FiveMinutesAmongTheTraffic(level: 3, carsKeepApart: true);
-
-    static void FiveMinutesAmongTheTraffic(int level, bool carsKeepApart)
+    static void FiveMinutesAmongTheTraffic(int level)
     {
         try
         {
@@ -114,8 +109,7 @@ public class TrafficRideTests
             });
             Input.SetKey("w", false);
             Input.SetKey("s", false);
-            int hits = 0;
-            foreach (var c in GameObject.FindObjectsOfType<Car>()) hits += c.vehicleHits;
+            int hits = cm.carHits;
             string seen = $"level {level}: {cm.carsCreated} cars made, {w.spawnedInSight} of {w.spawns} looked-at spawns in sight, " +
                           $"cars ahead in {w.samplesWithCarsAhead} of {w.samples} looks, {w.leftBehind} left behind, {hits} car hits, {w.overlaps} overlaps; " +
                           $"the ride ended \"{race.game.finishResult}\" with the bike at {moto.transform.position}";
@@ -123,11 +117,8 @@ public class TrafficRideTests
             Assert.True(w.spawnedInSight == 0, seen);
             Assert.True(w.samplesWithCarsAhead > w.samples * 0.8f, seen);
             Assert.True(w.leftBehind == 0, seen);
-            if (carsKeepApart)
-            {
-                Assert.True(hits == 0, seen);
-                Assert.True(w.overlaps == 0, seen);
-            }
+            Assert.True(hits == 0, seen);
+            Assert.True(w.overlaps == 0, seen);
             if (level == 2) Assert.Equal("", race.game.finishResult);
         }
         finally

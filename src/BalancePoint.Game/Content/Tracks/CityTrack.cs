@@ -256,7 +256,26 @@ public static class CityTrack
             }
     }
 
-    /// <summary>A closed loop of lane markers round the streets that frame a quarter of the city.</summary>
+    /// <summary>Lane markers along a straight stretch, m apart.</summary>
+    const float LaneMarkerSpacing = 20f;
+    /// <summary>
+    /// Turning radius of the near lane at a street corner: as tight as a bus can take without its nose
+    /// swinging into the car waiting in the other lane.
+    /// </summary>
+    const float StreetCornerRadius = 6f;
+    /// <summary>The ring road's corners are rounded (centre line 14 m): its near lane turns on 12.25 m.</summary>
+    const float RingCornerRadius = 12.25f;
+    /// <summary>
+    /// Speeds (km/h) the markers ask for into a corner and round it. A car that takes a square corner at
+    /// cruising speed runs wide into the oncoming lane.
+    /// </summary>
+    const float StreetCornerSpeed = 18f, RingCornerSpeed = 25f, CornerApproachSpeed = 35f, CornerSlowingSpeed = 55f;
+
+    /// <summary>
+    /// A closed loop of lane markers round the streets that frame a quarter of the city, in the right-hand
+    /// lane, with markers round each corner on an arc (the far lane of a left turn on the arc outside the near
+    /// lane's), so cars neither cut across the oncoming lane nor swing out into it.
+    /// </summary>
     static LaneGizmos LoopPath(Transform parent, float cx, float cz, bool clockwise)
     {
         var corners = new[] { new Vector2(cx - Pitch, cz - Pitch), new Vector2(cx - Pitch, cz + Pitch), new Vector2(cx + Pitch, cz + Pitch), new Vector2(cx + Pitch, cz - Pitch) };
@@ -264,17 +283,67 @@ public static class CityTrack
         var path = new LaneGizmos();
         for (int i = 0; i < 4; i++)
         {
-            Vector2 a = corners[i], c = corners[(i + 1) % 4];
-            Vector2 dir = Vector2.Normalize(c - a);
-            Vector2 right = new(dir.Y, -dir.X);
-            for (float d = 10f; d < Vector2.Distance(a, c) - 5f; d += 20f)
+            Vector2 a = corners[i], c = corners[(i + 1) % 4], e = corners[(i + 2) % 4];
+            Vector2 dir = Vector2.Normalize(c - a), next = Vector2.Normalize(e - c);
+            Vector2 right = Right(dir);
+            float length = Vector2.Distance(a, c);
+            float endRadius = CornerRadius(c, dir, next, out float cornerSpeed);
+            // The arcs take the first and last stretch of the street: both lanes' arcs end this far from the corner.
+            float start = CornerReach(a) + 5f, end = length - CornerReach(c) - 5f;
+            for (float d = start; d <= end; d += LaneMarkerSpacing)
             {
-                Vector2 p = a + dir * d + right * 1.75f;
-                var g = LaneGizmo.Create(parent, "cityLane", new Vector3(p.X, 0.5f, p.Y), Rotation.LookRotation(new Vector3(dir.X, 0f, dir.Y)), lane: 2);
-                path.laneGizmos.Add(g);
+                float speed = d >= end - 20f ? cornerSpeed : d >= end - 40f ? CornerApproachSpeed : d >= end - 60f ? CornerSlowingSpeed : 0f;
+                AddLaneMarker(parent, path, a + dir * d + right * LaneOffset, dir, speed);
             }
+            AddCornerArc(parent, path, c, dir, next, endRadius, cornerSpeed);
         }
         for (int i = 0; i < path.laneGizmos.Count; i++) path.laneGizmos[i].next = path.laneGizmos[(i + 1) % path.laneGizmos.Count];
         return path;
+    }
+
+    /// <summary>From a street's centre line to the middle of its right-hand lane.</summary>
+    const float LaneOffset = Street * 0.25f;
+
+    static Vector2 Right(Vector2 dir) => new(dir.Y, -dir.X);
+
+    static bool IsRingCorner(Vector2 corner) => MathF.Abs(MathF.Abs(corner.X) - Half) < 1f && MathF.Abs(MathF.Abs(corner.Y) - Half) < 1f;
+
+    /// <summary>How far from the street corner a lane's arc begins (the same for the near and the far lane).</summary>
+    static float CornerReach(Vector2 corner) => (IsRingCorner(corner) ? RingCornerRadius : StreetCornerRadius) + LaneOffset;
+
+    /// <summary>The lane's turning radius at a corner (wider for the far lane of a left turn) and the speed round it.</summary>
+    static float CornerRadius(Vector2 corner, Vector2 dir, Vector2 next, out float speed)
+    {
+        bool ring = IsRingCorner(corner);
+        float near = ring ? RingCornerRadius : StreetCornerRadius;
+        speed = ring ? RingCornerSpeed : StreetCornerSpeed;
+        bool turnsRight = Vector2.Dot(next, Right(dir)) > 0f;
+        return turnsRight ? near : near + Street * 0.5f;
+    }
+
+    /// <summary>Markers on the arc that joins the lane along <paramref name="dir"/> to the lane along <paramref name="next"/>.</summary>
+    static void AddCornerArc(Transform parent, LaneGizmos path, Vector2 corner, Vector2 dir, Vector2 next, float radius, float speed)
+    {
+        // Where the two lanes' lines meet, and the arc's centre inside the turn.
+        Vector2 meet = corner + (Right(dir) + Right(next)) * LaneOffset;
+        Vector2 centre = meet - dir * radius + next * radius;
+        Vector2 from = meet - dir * radius - centre, to = meet + next * radius - centre;
+        int steps = Math.Max(2, (int)MathF.Ceiling(radius * MathF.PI * 0.5f / 4f));
+        for (int k = 0; k <= steps; k++)
+        {
+            float t = k / (float)steps;
+            // A quarter turn: slerp between the two radii, which are at right angles.
+            float angle = t * MathF.PI * 0.5f;
+            Vector2 p = centre + from * MathF.Cos(angle) + to * MathF.Sin(angle);
+            Vector2 heading = Vector2.Normalize(dir * MathF.Cos(angle) + next * MathF.Sin(angle));
+            AddLaneMarker(parent, path, p, heading, speed);
+        }
+    }
+
+    static void AddLaneMarker(Transform parent, LaneGizmos path, Vector2 p, Vector2 dir, float speed)
+    {
+        var g = LaneGizmo.Create(parent, "cityLane", new Vector3(p.X, 0.5f, p.Y), Rotation.LookRotation(new Vector3(dir.X, 0f, dir.Y)), lane: 2);
+        g.recommendedSpeed = speed;
+        path.laneGizmos.Add(g);
     }
 }
