@@ -121,7 +121,7 @@ public partial class Car
     {
         if (police && chasing) return playerLane > 0 && playerLane < lane;
         if (vehicleAhead == null) return false;
-        float aheadSpeed = aheadCar != null ? aheadCar.speed : aheadBike != null ? aheadBike.speed : 0f;
+        float aheadSpeed = aheadBike != null ? aheadBike.speed : aheadCar != null ? aheadCar.speed : 0f;
         return aheadSpeed < cruisingSpeed - 10f && distFromAhead <= 1.2f * safeDistance;
     }
 
@@ -132,7 +132,7 @@ public partial class Car
         {
             bool playerBehind = backBike != null && backBike == playerBike;
             if (playerBehind && !police) return false;
-            float backSpeed = backCar != null ? backCar.cruisingSpeed : backBike != null ? backBike.speed : 0f;
+            float backSpeed = backBike != null ? backBike.speed : backCar != null ? backCar.cruisingSpeed : 0f;
             if (distFromBack <= 10f || (distFromBack <= 30f && backSpeed > cruisingSpeed)) return true;
         }
         return aheadCar != null && MathF.Abs(aheadCar.speed) < 1f && distFromAhead <= 10f;

@@ -72,6 +72,7 @@ public partial class Car
         Car car = null;
         Moto bike = null;
         var cars = cmClass.activeCars;
+        // The nearest car is kept even behind a nearer bike: a bike between us must not hide a slow lorry.
         for (int i = 0; i < cars.Count; i++)
         {
             var c = cars[i];
@@ -79,7 +80,7 @@ public partial class Car
             float along = OnMyRoute(c, side) ?? OnMyPath(c.transform, fwd, right, side, c.figures != null ? c.figures.width * 0.5f : 0.9f, c.vehicleLength * 0.5f, c.lane == lane || c.laneToMerge == lane || (laneToMerge != 0 && c.lane == laneToMerge), c.transform.forward, isCar: true);
             if (along >= best) continue;
             best = along;
-            found = c.transform; car = c; bike = null;
+            found = c.transform; car = c;
         }
         var bikes = cmClass.activeBikes;
         for (int i = 0; i <= bikes.Count; i++)
@@ -91,7 +92,7 @@ public partial class Car
             float along = OnMyPath(m.transform, fwd, right, side, BikeHalfWidth, 1f, sameLane, m.transform.forward, isCar: false);
             if (along >= best) continue;
             best = along;
-            found = m.transform; car = null; bike = m;
+            found = m.transform; bike = m;
         }
         if (ahead)
         {

@@ -63,7 +63,10 @@ public partial class Car
         float plain = Mathf.Clamp(headingError * 0.02f, -1f, 1f);
         float wheelbase = Wheelbase();
         if (wheelbase <= 0f) return plain;
-        Vector3 to = aim - transform.TransformPoint(new Vector3(0f, 0f, rearAxle));
+        // A long vehicle steers its front axle along the lane, so its nose does not swing out over the other
+        // lane on a corner (its rear wheels cut in instead, as a lorry's do).
+        float reference = vehicleLength > LongVehicle ? rearAxle + wheelbase : rearAxle;
+        Vector3 to = aim - transform.TransformPoint(new Vector3(0f, 0f, reference));
         Vector3 fwd = transform.forward;
         to.Y = fwd.Y = 0f;
         float distance = to.Length();
@@ -76,6 +79,8 @@ public partial class Car
     }
 
     float wheelbase = -1f, rearAxle;
+    /// <summary>Longer than this (m), a vehicle steers by its front axle.</summary>
+    const float LongVehicle = 8f;
 
     float Wheelbase()
     {

@@ -96,9 +96,16 @@ public partial class Car
             bool behind = Vector3.Dot(to, transform.forward) <= 0f;
             if (reached || behind) RemoveTempGizmoTarget();
         }
-        if (!hasTempTarget && MathF.Abs(speed) <= 2f && aheadCar != null && MathF.Abs(aheadCar.speed) < 1f && distFromAhead <= 10f)
+        if (!hasTempTarget && MathF.Abs(speed) <= 2f && aheadCar != null && MathF.Abs(aheadCar.speed) < 1f && distFromAhead <= 10f && aheadCar.StandsForGood)
             CreateTempGizmoTarget();
     }
+
+    /// <summary>
+    /// Stands and will not move off by itself: crashed, told to stop, stuck, or still for longer than a stuck
+    /// countdown. Only such a car is driven round; going round one that merely waits in a queue (at a corner,
+    /// for the car in front) took the follower into the oncoming lane.
+    /// </summary>
+    bool StandsForGood => crash || stop || stuck || notMovingTime > maxStuckTime;
 
     void CreateTempGizmoTarget()
     {

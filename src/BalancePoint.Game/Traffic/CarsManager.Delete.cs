@@ -32,10 +32,24 @@ public partial class CarsManager
             if (tile == null || tile.transform.position.Y - car.transform.position.Y > 200f) return true;
             if (d > BehindDistance && IsOldestTile(tile) && tile != bikeRoad && !InSight(car.transform.position)) return true;
             if (d > 200f && car.lifeTime > 2 && (car.laneGizmoTarget == null || car.outsideTrack)) return true;
+            // Its tile went on ahead to be laid again (tiles are reused) and left the car on road that is gone.
+            if (d > BehindDistance && OffTheActiveRoad(car.transform.position) && !InSight(car.transform.position)) return true;
         }
         if (car.police && car.chasing && d >= maxPoliceDistance) return true;
         if (!car.police && d > (road ? 999f : destroyDistance)) return true;
         return false;
+    }
+
+    /// <summary>Farther than this from every tile laid, a car has no road under it.</summary>
+    const float OffRoadDistance = 40f;
+
+    bool OffTheActiveRoad(Vector3 position)
+    {
+        var tile = TileUnder(position, out _);
+        if (tile == null) return true;
+        Vector3 a = tile.startGizmo.position, b = tile.endGizmo.position, ab = b - a;
+        float t = Math.Clamp(Vector3.Dot(position - a, ab) / MathF.Max(1e-4f, ab.LengthSquared()), 0f, 1f);
+        return Vector3.Distance(position, a + ab * t) > OffRoadDistance;
     }
 
     bool IsOldestTile(Road tile) =>

@@ -127,14 +127,19 @@ public partial class CarsManager
         return true;
     }
 
-    /// <summary>A car of the marker's lane is within the lane gap of it.</summary>
+    /// <summary>A new car may not appear nearer than this to any car, whatever its lane: one halfway over to the next lane is in both.</summary>
+    const float SpawnClearance = 12f;
+
+    /// <summary>A car of the marker's lane is within the lane gap of it, or any car is within the spawn clearance.</summary>
     bool CarOfLaneNear(LaneGizmo marker)
     {
         Vector3 p = marker.transform.position;
         for (int i = 0; i < activeCars.Count; i++)
         {
             var c = activeCars[i];
-            if (c.lane == marker.lane && Vector3.DistanceSquared(c.transform.position, p) < LaneGap * LaneGap) return true;
+            float d2 = Vector3.DistanceSquared(c.transform.position, p);
+            if (d2 < SpawnClearance * SpawnClearance) return true;
+            if ((c.lane == marker.lane || c.laneToMerge == marker.lane) && d2 < LaneGap * LaneGap) return true;
         }
         return false;
     }

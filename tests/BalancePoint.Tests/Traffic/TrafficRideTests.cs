@@ -5,6 +5,7 @@ namespace BalancePoint.Tests.Traffic;
 using BalancePoint.Engine.Core;
 using BalancePoint.Engine.Input;
 using BalancePoint.Engine.Mathematics;
+using BalancePoint.Engine.Physics;
 using BalancePoint.Game.Bike;
 using BalancePoint.Game.Traffic;
 using BalancePoint.Game.World;
@@ -46,6 +47,14 @@ public class TrafficRideTests
         moto.steer = Math.Clamp(Mathf.SignedAngle(fwd, to, Vector3.UnitY) * 0.04f, -1f, 1f);
     }
 
+    static void ParkAtTheKerb(Moto moto)
+    {
+        moto.transform.position += moto.transform.right * 3.5f;
+        var body = moto.GetComponent<Rigidbody>();
+        if (body != null) body.velocity = Vector3.Zero;
+        Physics.SyncTransforms();
+    }
+
     static LaneGizmo Ahead(List<LaneGizmo> list, Transform bike)
     {
         if (list == null) return null;
@@ -74,11 +83,18 @@ public class TrafficRideTests
             if (Vector3.Dot(d, player.forward) > 0f) ahead++;
             else if (d.Length() > LeftBehindDistance && !w.seenFar.Add(cars[i])) w.leftBehind++;
             for (int j = i + 1; j < cars.Count; j++)
-                if (Vector3.Distance(cars[i].transform.position, cars[j].transform.position) <
-                    MathF.Min(cars[i].vehicleLength, cars[j].vehicleLength) * 0.3f) w.overlaps++;
+                if (Overlap(cars[i], cars[j])) w.overlaps++;
         }
         w.samples++;
         if (ahead > 0) w.samplesWithCarsAhead++;
+    }
+
+    /// <summary>Two cars' footprints (seen along the first) lie inside each other.</summary>
+    static bool Overlap(Car a, Car b)
+    {
+        Vector3 d = b.transform.position - a.transform.position;
+        float along = MathF.Abs(Vector3.Dot(d, a.transform.forward)), across = MathF.Abs(Vector3.Dot(d, a.transform.right));
+        return along < (a.vehicleLength + b.vehicleLength) * 0.5f - 0.3f && across < (a.figures.width + b.figures.width) * 0.5f - 0.3f;
     }
 
     /// <summary>The same ride also shows the cars keeping apart: a follower over a crest, cars at the city's corners.</summary>
@@ -100,6 +116,8 @@ public class TrafficRideTests
             Random.InitState(20 + level);
             var cm = GameObject.FindObjectOfType<CarsManager>();
             var moto = race.moto;
+            // In the city the rider waits at the kerb: a bike left standing in a lane holds up the cars behind it for good.
+            if (level == 3) ParkAtTheKerb(moto);
             var w = new Watch();
             int created = 0, frame = 0;
             race.Ride(300f, _ =>
