@@ -65,10 +65,19 @@ public partial class Car
         }
         else if (stuck) speedRecomended = -10f;
         else speedRecomended = trackSpeed > 0f ? trackSpeed : cruisingSpeed;
+        if (CrossingInFront) speedRecomended = 0f;
 
         if (!police && playerInFront && distanceToPlayer < safeDistance && playerBike != null)
             speedRecomended = Mathf.Clamp(playerBike.speed - 10f, 0f, cruisingSpeed);
     }
+
+    /// <summary>
+    /// A city car of another path right in front and not going our way, turning across us at a corner: we wait
+    /// until it has gone, however far its middle still is, as its body sweeps wide of it.
+    /// </summary>
+    bool CrossingInFront =>
+        aheadCar != null && aheadBike == null && laneGizmoTargets.Count > 0 && aheadCar.laneGizmoTargets != laneGizmoTargets &&
+        Vector3.Dot(aheadCar.transform.forward, transform.forward) < 0.3f;
 
     /// <summary>
     /// How fast the car ahead moves along our heading, km/h: its own speed when it goes our way, less (or

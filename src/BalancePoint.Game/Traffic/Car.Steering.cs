@@ -63,9 +63,10 @@ public partial class Car
         float plain = Mathf.Clamp(headingError * 0.02f, -1f, 1f);
         float wheelbase = Wheelbase();
         if (wheelbase <= 0f) return plain;
-        // A long vehicle steers its front axle along the lane, so its nose does not swing out over the other
-        // lane on a corner (its rear wheels cut in instead, as a lorry's do).
-        float reference = vehicleLength > LongVehicle ? rearAxle + wheelbase : rearAxle;
+        // A long vehicle turning right steers its front axle along the lane, so its nose does not swing out
+        // over the other lane (its rear wheels cut in over the kerb instead, as a lorry's do); turning left it
+        // steers by its rear axle, so its rear does not cut into the car turning the other way inside it.
+        float reference = vehicleLength > LongVehicle && headingError > 0f ? rearAxle + wheelbase : rearAxle;
         Vector3 to = aim - transform.TransformPoint(new Vector3(0f, 0f, reference));
         Vector3 fwd = transform.forward;
         to.Y = fwd.Y = 0f;

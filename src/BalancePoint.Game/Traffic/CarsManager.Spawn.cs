@@ -122,7 +122,7 @@ public partial class CarsManager
         var candidate = path.laneGizmos[Random.Range(0, path.laneGizmos.Count)];
         spawnGizmo = candidate;
         float d = DistanceToPlayer(candidate.transform.position);
-        if (d < minDistanceToSpawn || d > maxDistanceToSpawn || CarOfLaneNear(candidate) || InSight(candidate.transform.position)) return false;
+        if (d < minDistanceToSpawn || d > maxDistanceToSpawn || CarOfLaneNear(candidate) || InSight(candidate.transform.position, SpawnSightMargin)) return false;
         marker = candidate;
         return true;
     }
@@ -148,15 +148,24 @@ public partial class CarsManager
     /// The player could see a car appear there: inside the camera's view, nearer than the fog hides things,
     /// and with nothing solid in between. A car popping into existence in plain sight breaks the picture.
     /// </summary>
-    public bool InSight(Vector3 point)
+    public bool InSight(Vector3 point) => InSight(point, 0f);
+
+    /// <summary>
+    /// Spawn spots must be out of sight by this much (m beyond the sight distance, and a tenth of that in
+    /// degrees beyond the view): a car coming towards the player from just past the fog drives into view
+    /// within the moment.
+    /// </summary>
+    const float SpawnSightMargin = 60f;
+
+    bool InSight(Vector3 point, float margin)
     {
         var cam = Camera.main;
         if (cam == null) return false;
         Vector3 eye = cam.transform.position;
         Vector3 to = point + new Vector3(0f, 1f, 0f) - eye;
         float d = to.Length();
-        if (d > SightDistance(cam)) return false;
-        float halfView = cam.fieldOfView * 0.5f * MathF.Max(1f, cam.aspect) + 10f;
+        if (d > SightDistance(cam) + margin) return false;
+        float halfView = cam.fieldOfView * 0.5f * MathF.Max(1f, cam.aspect) + 10f + margin * 0.1f;
         if (Mathf.Angle(cam.transform.forward, to) > halfView) return false;
         return !Physics.Raycast(eye, to, d - 2f, Settings.obstaclesLayer & ~TrafficMask, QueryTriggerInteraction.Ignore);
     }
@@ -185,7 +194,7 @@ public partial class CarsManager
             {
                 var g = list[i];
                 float d = Vector3.Distance(g.transform.position, bike);
-                if (d < LaneGap || d > farthest || CarOfLaneNear(g) || InSight(g.transform.position)) continue;
+                if (d < LaneGap || d > farthest || CarOfLaneNear(g) || InSight(g.transform.position, SpawnSightMargin)) continue;
                 answer = g;
             }
         }

@@ -89,13 +89,23 @@ public class TrafficRideTests
         if (ahead > 0) w.samplesWithCarsAhead++;
     }
 
-    /// <summary>Two cars' footprints (seen along the first) lie inside each other.</summary>
+    /// <summary>Two cars' footprints on the road, less a hand's breadth all round, lie in each other (no axis of either separates them).</summary>
     static bool Overlap(Car a, Car b)
     {
-        Vector3 d = b.transform.position - a.transform.position;
-        float along = MathF.Abs(Vector3.Dot(d, a.transform.forward)), across = MathF.Abs(Vector3.Dot(d, a.transform.right));
-        return along < (a.vehicleLength + b.vehicleLength) * 0.5f - 0.3f && across < (a.figures.width + b.figures.width) * 0.5f - 0.3f;
+        Vector2 d = Flat(b.transform.position - a.transform.position);
+        Vector2 af = Vector2.Normalize(Flat(a.transform.forward)), bf = Vector2.Normalize(Flat(b.transform.forward));
+        Vector2 ar = new(af.Y, -af.X), br = new(bf.Y, -bf.X);
+        float al = a.vehicleLength * 0.5f - 0.15f, aw = a.figures.width * 0.5f - 0.15f, bl = b.vehicleLength * 0.5f - 0.15f, bw = b.figures.width * 0.5f - 0.15f;
+        foreach (var axis in new[] { af, ar, bf, br })
+        {
+            float ra = al * MathF.Abs(Vector2.Dot(af, axis)) + aw * MathF.Abs(Vector2.Dot(ar, axis));
+            float rb = bl * MathF.Abs(Vector2.Dot(bf, axis)) + bw * MathF.Abs(Vector2.Dot(br, axis));
+            if (MathF.Abs(Vector2.Dot(d, axis)) > ra + rb) return false;
+        }
+        return true;
     }
+
+    static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
 
     /// <summary>The same ride also shows the cars keeping apart: a follower over a crest, cars at the city's corners.</summary>
     [Fact]
