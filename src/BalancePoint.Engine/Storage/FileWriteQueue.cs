@@ -3,45 +3,66 @@ namespace BalancePoint.Engine.Storage;
 using BalancePoint.Engine.Core;
 
 /// <summary>
-/// Writes the save, with the preferences beside it when they changed, off the main loop: the caller hands over
-/// the bytes and goes on with its frame while a worker writes, flushes and renames them (one change as a
-/// <see cref="FileCommit"/> when both files go). One change is written at a time; a change handed over while
-/// another is being written waits, and a newer one replaces it, so the disk only ever gets the newest. Every
-/// write goes to a temporary file first, so a failure or a crash of the worker leaves the older file whole.
-/// Reads of the data folder and the end of the run wait for the change on its way (<see cref="WaitIdle"/>).
+/// Writes the save and the preferences off the main loop: the caller hands over the bytes and goes on with its
+/// frame while a worker writes, flushes and renames them. What is handed over while the worker is busy waits
+/// as one change holding the newest content of each file; files handed over together, or waiting together,
+/// are written together as one <see cref="FileCommit"/>, so they never part. One change is written at a time,
+/// and the disk only ever gets the newest content of a file. Every write goes to a temporary file first, so a
+/// failure or a crash of the worker leaves the older file whole. Reads of the data folder and the end of the
+/// run wait for the change on its way (<see cref="WaitIdle"/>).
 /// </summary>
 public static class FileWriteQueue
 {
-    /// <summary>One change: the file and, when it changed, the companion written with it. The buffers are kept.</summary>
-    sealed class Change
+    // A change holds at most this many files (the save and the preferences); another file waits its turn.
+    const int MaxFiles = 2;
+
+    /// <summary>One file of a change. Its buffer is kept from change to change.</summary>
+    sealed class Entry
     {
         public string path;
         public byte[] bytes = Array.Empty<byte>();
         public int length;
-        public string companionPath;
-        public byte[] companion = Array.Empty<byte>();
-        public int companionLength;
 
-        public void Set(string file, ReadOnlySpan<byte> content) => Copy(ref path, ref bytes, ref length, file, content);
-
-        public void SetCompanion(string file, ReadOnlySpan<byte> content) =>
-            Copy(ref companionPath, ref companion, ref companionLength, file, content);
-
-        static void Copy(ref string path, ref byte[] buffer, ref int length, string file, ReadOnlySpan<byte> content)
+        public void Set(string file, ReadOnlySpan<byte> content)
         {
-            if (buffer.Length < content.Length) buffer = new byte[Math.Max(content.Length, buffer.Length * 2)];
-            content.CopyTo(buffer);
+            if (bytes.Length < content.Length) bytes = new byte[Math.Max(content.Length, bytes.Length * 2)];
+            content.CopyTo(bytes);
             length = content.Length;
             path = file;
+        }
+    }
+
+    sealed class Change
+    {
+        public readonly Entry[] files = { new(), new() };
+        public int count;
+
+        public int IndexOf(string path)
+        {
+            for (int i = 0; i < count; i++)
+                if (files[i].path == path) return i;
+            return -1;
+        }
+
+        /// <summary>Room for these files: they are here already, or there are free places for them.</summary>
+        public bool Fits(string a, string b) =>
+            count + (IndexOf(a) < 0 ? 1 : 0) + (b != null && IndexOf(b) < 0 ? 1 : 0) <= MaxFiles;
+
+        public void Put(string path, ReadOnlySpan<byte> content)
+        {
+            int i = IndexOf(path);
+            if (i < 0) i = count++;
+            files[i].Set(path, content);
         }
     }
 
     static readonly object gate = new();
     // Swapped under the lock: the main loop fills 'waiting', the worker writes 'writing'.
     static Change waiting = new(), writing = new();
-    static bool hasWaiting, running, exitHooked;
+    static bool running, exitHooked;
     static volatile bool lastFailed;
-    static int companionLost;
+    // Files of changes that failed, whose owners have not yet been told to write them again.
+    static readonly HashSet<string> lost = new();
     [ThreadStatic] static bool onWorker;
 
     /// <summary>The last change the worker finished could not be written (it was reported); cleared by the next good write.</summary>
@@ -49,22 +70,17 @@ public static class FileWriteQueue
 
     /// <summary>
     /// Hands over <paramref name="bytes"/> for <paramref name="path"/>, and <paramref name="companion"/> for
-    /// <paramref name="companionPath"/> when that is not null, to be written as one change. Both are copied, so
-    /// the caller may reuse its buffers at once. A change still waiting is replaced; a companion it carried is
-    /// kept when this one has none, since nothing newer was written for it.
+    /// <paramref name="companionPath"/> when that is not null, to be written together. Both are copied, so the
+    /// caller may reuse its buffers at once. Waiting content of the same files is replaced.
     /// </summary>
     public static void Enqueue(string path, ReadOnlySpan<byte> bytes, string companionPath = null, ReadOnlySpan<byte> companion = default)
     {
         ArgumentNullException.ThrowIfNull(path);
         lock (gate)
         {
-            // Only the same file may replace a waiting change; another waits for it.
-            while (hasWaiting && waiting.path != path) Monitor.Wait(gate);
-            bool keepCompanion = hasWaiting && waiting.companionPath != null && companionPath == null;
-            waiting.Set(path, bytes);
-            if (companionPath != null) waiting.SetCompanion(companionPath, companion);
-            else if (!keepCompanion) waiting.companionPath = null;
-            hasWaiting = true;
+            while (!waiting.Fits(path, companionPath)) Monitor.Wait(gate);
+            waiting.Put(path, bytes);
+            if (companionPath != null) waiting.Put(companionPath, companion);
             if (!exitHooked)
             {
                 // A run that ends without saying so still gets its last save onto the disk.
@@ -83,7 +99,7 @@ public static class FileWriteQueue
         if (onWorker) return;
         lock (gate)
         {
-            while (running || hasWaiting) Monitor.Wait(gate);
+            while (running || waiting.count > 0) Monitor.Wait(gate);
         }
     }
 
@@ -91,11 +107,14 @@ public static class FileWriteQueue
     internal static void ForgetFailure()
     {
         lastFailed = false;
-        Interlocked.Exchange(ref companionLost, 0);
+        lock (gate) lost.Clear();
     }
 
-    /// <summary>True once after a change whose companion did not reach the disk: its owner should write it again.</summary>
-    public static bool TakeCompanionLost() => Interlocked.Exchange(ref companionLost, 0) != 0;
+    /// <summary>True once after a change that held <paramref name="path"/> failed: its owner should write it again.</summary>
+    public static bool TakeLost(string path)
+    {
+        lock (gate) return lost.Remove(path);
+    }
 
     static void Work()
     {
@@ -106,19 +125,21 @@ public static class FileWriteQueue
             {
                 lock (gate)
                 {
-                    if (!hasWaiting)
+                    if (waiting.count == 0)
                     {
                         running = false;
                         Monitor.PulseAll(gate);
                         return;
                     }
                     (writing, waiting) = (waiting, writing);
-                    hasWaiting = false;
+                    waiting.count = 0;
                     Monitor.PulseAll(gate);
                 }
                 bool ok = Write(writing);
                 lastFailed = !ok;
-                if (!ok && writing.companionPath != null) Interlocked.Exchange(ref companionLost, 1);
+                if (!ok)
+                    lock (gate)
+                        for (int i = 0; i < writing.count; i++) lost.Add(writing.files[i].path);
             }
         }
         finally
@@ -130,20 +151,24 @@ public static class FileWriteQueue
     /// <summary>Writes one change; any failure is reported and leaves the older files as they were.</summary>
     static bool Write(Change c)
     {
+        var first = c.files[0];
         try
         {
-            var content = new ReadOnlyMemory<byte>(c.bytes, 0, c.length);
-            if (c.companionPath == null) AtomicFile.WriteAllBytes(c.path, content.Span);
-            else FileCommit.Write(new (string, ReadOnlyMemory<byte>)[]
+            if (c.count == 1) AtomicFile.WriteAllBytes(first.path, first.bytes.AsSpan(0, first.length));
+            else
             {
-                (c.path, content), (c.companionPath, new ReadOnlyMemory<byte>(c.companion, 0, c.companionLength)),
-            });
+                var second = c.files[1];
+                FileCommit.Write(new (string, ReadOnlyMemory<byte>)[]
+                {
+                    (first.path, first.bytes.AsMemory(0, first.length)), (second.path, second.bytes.AsMemory(0, second.length)),
+                });
+            }
             return true;
         }
         catch (Exception ex)
         {
             // Not only the disk's faults: whatever stopped this write, the game goes on and the next save tries again.
-            StorageReport.Add(StorageFault.CannotWrite, c.path, "not written: " + ex.Message);
+            StorageReport.Add(StorageFault.CannotWrite, first.path, "not written: " + ex.Message);
             if (!AtomicFile.IsFileSystemFault(ex)) Log.Error("The writer stopped on " + ex.GetType().Name + ": " + ex);
             return false;
         }

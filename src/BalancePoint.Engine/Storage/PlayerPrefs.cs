@@ -79,31 +79,27 @@ public static class PlayerPrefs
         entries.Clear();
     }
 
-    /// <summary>Writes the store if anything changed since the last write. Returns false when the write failed.</summary>
+    /// <summary>
+    /// Hands the store to the <see cref="FileWriteQueue"/> if anything changed since the last write: an option
+    /// changed in a ride costs the frame no disk. Returns false when the store may not be written (its file
+    /// could not be read), or when the last change the queue finished failed (it was reported; this one is
+    /// still tried).
+    /// </summary>
     public static bool Save()
     {
         EnsureLoaded();
-        // A save on its way may carry older keys: it lands first, so this write is the last word.
-        FileWriteQueue.WaitIdle();
-        if (FileWriteQueue.TakeCompanionLost()) dirty = true;
-        if (!dirty) return true;
         string path = DataFolder.GetPath(FileName);
+        // Keys of a change that failed never reached the disk: they go again now.
+        if (FileWriteQueue.TakeLost(path)) dirty = true;
+        if (!dirty) return true;
         if (writeBlocked)
         {
             Log.Error("Preferences not written: " + path + " holds keys this run could not read.");
             return false;
         }
-        try
-        {
-            AtomicFile.WriteAllBytes(path, Serialize());
-            dirty = false;
-            return true;
-        }
-        catch (Exception ex) when (AtomicFile.IsFileSystemFault(ex))
-        {
-            StorageReport.Add(StorageFault.CannotWrite, path, "preferences not written: " + ex.Message);
-            return false;
-        }
+        FileWriteQueue.Enqueue(path, Serialize());
+        dirty = false;
+        return !FileWriteQueue.LastWriteFailed;
     }
 
     /// <summary>
@@ -116,13 +112,14 @@ public static class PlayerPrefs
     public static bool SaveWith(string path, ReadOnlyMemory<byte> bytes)
     {
         EnsureLoaded();
+        string store = DataFolder.GetPath(FileName);
         // The keys of a change that failed never reached the disk: they go again with this one.
-        if (FileWriteQueue.TakeCompanionLost()) dirty = true;
+        if (FileWriteQueue.TakeLost(store)) dirty = true;
         bool withStore = dirty && !writeBlocked;
-        if (withStore) FileWriteQueue.Enqueue(path, bytes.Span, DataFolder.GetPath(FileName), Serialize());
+        if (withStore) FileWriteQueue.Enqueue(path, bytes.Span, store, Serialize());
         else FileWriteQueue.Enqueue(path, bytes.Span);
         if (withStore) dirty = false;
-        else if (dirty) Log.Error("Preferences not written: " + DataFolder.GetPath(FileName) + " holds keys this run could not read.");
+        else if (dirty) Log.Error("Preferences not written: " + store + " holds keys this run could not read.");
         return !FileWriteQueue.LastWriteFailed;
     }
 

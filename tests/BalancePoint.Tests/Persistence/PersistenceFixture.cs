@@ -36,6 +36,8 @@ public class PersistenceFixture : IDisposable
         loop = new GameLoop();
         settings = new GameObject("Settings").AddComponent<Settings>();
         loop.Tick(0.02f);
+        // The first start stores the options: that write lands before a test puts files of its own in place.
+        FileWriteQueue.WaitIdle();
     }
 
     public string SavePath => Path.Combine(dir, SaveFile.FileName);

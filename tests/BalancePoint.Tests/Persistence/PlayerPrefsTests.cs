@@ -90,6 +90,7 @@ public class PlayerPrefsTests : PersistenceFixture
     {
         PlayerPrefs.SetInt("a", 1);
         PlayerPrefs.Save();
+        FileWriteQueue.WaitIdle();
         byte[] before = File.ReadAllBytes(PrefsPath);
 
         using (new FileStream(PrefsPath, FileMode.Open, FileAccess.ReadWrite, FileShare.None))

@@ -24,9 +24,9 @@ public class SaveOffTheMainLoopTests : PersistenceFixture
         return null;
     };
 
-    void ReleaseSoon() => Task.Run(() =>
+    void ReleaseSoon(int milliseconds = 50) => Task.Run(() =>
     {
-        Thread.Sleep(50);
+        Thread.Sleep(milliseconds);
         held.Set();
     });
 
@@ -136,5 +136,27 @@ public class SaveOffTheMainLoopTests : PersistenceFixture
         Assert.True(DataManager.FinishSaving());
         PlayerPrefs.ReloadFromDisk();
         Assert.Equal(4f, PlayerPrefs.GetFloat("sensitivity"));
+    }
+
+    [Fact]
+    public void An_option_changed_while_a_save_is_written_costs_no_wait_and_lands_after_it()
+    {
+        HoldSaveWrites();
+        Money(100f);
+        DataManager.SaveGame();
+        Assert.True(SpinWait.SpinUntil(() => Volatile.Read(ref saveWrites) == 1, 10_000));
+
+        // Should the option wait for the disk, the write is let go only after a long while.
+        ReleaseSoon(5_000);
+        settings.sensitivity = 7f;
+        DataManager.SavePrefs();
+        Assert.False(held.IsSet);
+        held.Set();
+
+        Assert.True(DataManager.FinishSaving());
+        Restart();
+        DataManager.LoadGame(false);
+        Assert.Equal(100f, DataManager.m);
+        Assert.Equal(7f, PlayerPrefs.GetFloat("sensitivity"));
     }
 }

@@ -119,6 +119,7 @@ public class StorageFuzzTests : PersistenceFixture
         DataManager.listBtCustomPositions.Add(new System.Numerics.Vector2(0.25f, -3f));
         settings.customBts = true;
         DataManager.SavePrefs();
+        FileWriteQueue.WaitIdle();
         byte[] original = File.ReadAllBytes(PrefsPath);
 
         var sink = Log.Sink;
