@@ -22,10 +22,12 @@ public partial class Game
     public const string padGetOffButton = "joystick button 2";
     /// <summary>Beside the bike, to the rider's left, where he steps off and must stand to get back on.</summary>
     public float getOffSideStep = 0.4f;
-    /// <summary>How close to the seat the walker must come to mount again, metres.</summary>
+    /// <summary>How near the walker's waist must come to the seat to mount again, metres.</summary>
     public float getOnReach = 1f;
-    /// <summary>Slower than this the bike counts as standing, km/h; nobody steps off a moving bike.</summary>
-    public float standstillSpeed = 3f;
+    /// <summary>Slower than this either way the bike counts as standing, km/h; nobody steps off a rolling one.</summary>
+    public float standstillSpeed = 0.1f;
+    /// <summary>Lifts the walker's feet to about his waist, which is what sits near the seat.</summary>
+    const float waistHeight = 0.5f;
     const float hideRiderDelay = 0.1f, dismountTime = 0.3f, mountTime = 0.3f;
 
     void CheckGetOffKey()
@@ -34,17 +36,24 @@ public partial class Game
         if (Input.GetKeyDown(getOffKey) || Input.GetKeyDown(padGetOffButton)) GetOffBike();
     }
 
-    /// <summary>Whether the rider may step off or on now: a standing bike, no wheelie, near enough when walking back.</summary>
+    /// <summary>
+    /// Whether the rider may step off or back on now. The key, the pad and the race screen's button share this
+    /// one rule: the option (or debug mode) allows it, the bike stands, with no wheelie or rear lift, there is
+    /// room on the rider's left, and walking back he stands within reach of the seat.
+    /// </summary>
     public bool CanToggleGetOff()
     {
+        var settings = Settings.instance;
+        if (settings == null || !(settings.getOffBike || settings.debug)) return false;
         var bike = bikeScript;
         if (bike == null || bike.crash || raceFinish || editingTrack || inCar) return false;
+        if (MathF.Abs(bike.speed) > standstillSpeed) return false;
         if (bike.wheelie || bike.rl || bike.wheelieAngle > 5f || bike.rlAngle > 5f) return false;
-        if (MainRider(bike) == null) return false;
-        if (!offBike) return MathF.Abs(bike.speed) <= standstillSpeed;
+        var rider = MainRider(bike);
+        if (rider == null) return false;
+        if (!offBike) return rider.canGetOffBike;
         if (walkerClass == null) return false;
-        var seat = MainRider(bike).transform.position;
-        return Vector3.Distance(walkerClass.transform.position + Vector3.UnitY * 0.5f, seat) <= getOnReach + 0.8f;
+        return Vector3.Distance(walkerClass.transform.position + Vector3.UnitY * waistHeight, rider.transform.position) <= getOnReach;
     }
 
     /// <summary>Steps off the bike, or back on when walking beside it.</summary>
@@ -149,11 +158,18 @@ public partial class Game
     /// <summary>Where the rider sits on the bike (hidden while he walks, still carried along), or null without one.</summary>
     public Vector3? BikeRiderPosition() => MainRider(bikeScript)?.transform.position;
 
-    static BalancePoint.Game.Rider.Rider MainRider(BalancePoint.Game.Bike.Moto bike)
+    // The race screen asks every frame whether to offer getting off: the rider is looked up once per bike.
+    BalancePoint.Game.Bike.Moto mainRiderBike;
+    BalancePoint.Game.Rider.Rider mainRider;
+
+    BalancePoint.Game.Rider.Rider MainRider(BalancePoint.Game.Bike.Moto bike)
     {
         if (bike == null) return null;
+        if (bike == mainRiderBike && mainRider != null && !mainRider.gameObject.destroyed) return mainRider;
+        mainRiderBike = bike;
+        mainRider = null;
         foreach (var r in bike.GetComponentsInChildren<BalancePoint.Game.Rider.Rider>(includeInactive: true))
-            if (!r.passenger) return r;
+            if (!r.passenger) return mainRider = r;
         return null;
     }
 

@@ -53,7 +53,8 @@ public sealed class Settings : Component
     public bool findChallenges, findDelivery; // pref
     public bool turnSignalsFlashing;        // pref
     public bool passenger;                  // pref
-    public bool getOffBike;
+    /// <summary>On from the start: nothing in this game switches it on later, and walking is part of the ride.</summary>
+    public bool getOffBike = true;
     public int riderMaterial;               // pref
     public int customizableBts;             // pref
     public bool customBts;

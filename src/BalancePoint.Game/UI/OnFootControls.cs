@@ -19,13 +19,6 @@ public sealed class OnFootControls : Component
     public Text txtGetOff;
     public GameObject jumpGroup;
 
-    /// <summary>A bike slower than this either way is standing; the button never offers to jump off a rolling one.</summary>
-    public const float standingSpeed = 0.1f;
-    /// <summary>How near the walker's waist must be to the seat for the button to offer getting back on.</summary>
-    public const float getOnButtonReach = 1f;
-    /// <summary>Lifts the walker's feet to about his waist, which is what sits near the seat.</summary>
-    const float waistHeight = 0.5f;
-
     static readonly string[] labelKeys = Translate.Keys("getOffBike", "getOnBike");
     static readonly Color GetOffColor = new(0.18f, 0.42f, 0.72f, 0.85f);
     static readonly Color JumpColor = new(0.16f, 0.55f, 0.28f, 0.8f);
@@ -64,27 +57,8 @@ public sealed class OnFootControls : Component
         return g != null && g.offBike && g.walkerClass != null;
     }
 
-    /// <summary>
-    /// Whether the button is offered: only with the option or debug mode, a standing bike that is neither
-    /// in a wheelie nor on its front wheel, and when walking, only close enough to the seat to climb back on.
-    /// </summary>
-    public static bool ShowsGetOff(Game game)
-    {
-        var settings = Settings.instance;
-        if (game == null || settings == null || !(settings.getOffBike || settings.debug)) return false;
-        var bike = game.bikeScript;
-        if (bike == null || MathF.Abs(bike.speed) > standingSpeed || bike.wheelie || bike.rl) return false;
-        if (game.offBike && !WithinReachOfSeat(game, bike)) return false;
-        return game.CanToggleGetOff();
-    }
-
-    static bool WithinReachOfSeat(Game game, Moto bike)
-    {
-        var walker = game.walkerClass;
-        var seat = game.BikeRiderPosition();
-        if (walker == null || seat == null) return false;
-        return Vector3.Distance(walker.transform.position + Vector3.UnitY * waistHeight, seat.Value) <= getOnButtonReach;
-    }
+    /// <summary>The button is offered whenever the key would work: the rule is the race's own.</summary>
+    public static bool ShowsGetOff(Game game) => game != null && game.CanToggleGetOff();
 
     public override void Update()
     {

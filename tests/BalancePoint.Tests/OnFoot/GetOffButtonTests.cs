@@ -3,6 +3,8 @@ using System.Numerics;
 namespace BalancePoint.Tests.OnFoot;
 
 using BalancePoint.Engine.Core;
+using BalancePoint.Engine.Input;
+using BalancePoint.Engine.Physics;
 using BalancePoint.Engine.UI;
 using BalancePoint.Game.Bike;
 using BalancePoint.Game.Core;
@@ -37,6 +39,29 @@ public class GetOffButtonTests
         m.wheelie = wheelie;
         m.rl = rearLift;
         Assert.Equal(shows, OnFootControls.ShowsGetOff(f.game));
+    }
+
+    [Theory]
+    [InlineData(true, false, true)]
+    [InlineData(false, false, false)]   // with the option off the key does nothing either
+    [InlineData(true, true, false)]     // a wall at the rider's left leaves no room to step off
+    public void The_key_gets_off_exactly_when_the_button_is_offered(bool option, bool wallOnTheLeft, bool getsOff)
+    {
+        using var f = new RaceFixture();
+        Settings.instance.getOffBike = option;
+        if (wallOnTheLeft)
+        {
+            var wall = new GameObject("wall");
+            wall.AddComponent<BoxCollider>().size = new Vector3(0.2f, 3f, 4f);
+            wall.transform.position = f.game.BikeRiderPosition().Value - f.moto.transform.right * 0.7f;
+        }
+        f.Ride(0.5f);
+        Assert.Equal(getsOff, OnFootControls.ShowsGetOff(f.game));
+        Input.SetKey(Game.getOffKey, true);
+        f.loop.Tick(0.02f);
+        Input.SetKey(Game.getOffKey, false);
+        f.Ride(0.5f);
+        Assert.Equal(getsOff, f.game.offBike);
     }
 
     [Theory]
