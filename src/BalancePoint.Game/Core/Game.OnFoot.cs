@@ -39,12 +39,14 @@ public partial class Game
     /// <summary>
     /// Whether the rider may step off or back on now. The key, the pad and the race screen's button share this
     /// one rule: the option (or debug mode) allows it, the bike stands, with no wheelie or rear lift, there is
-    /// room on the rider's left, and walking back he stands within reach of the seat.
+    /// room on the rider's left, and walking back he stands within reach of the seat; never under a dialog
+    /// that holds the ride.
     /// </summary>
     public bool CanToggleGetOff()
     {
         var settings = Settings.instance;
         if (settings == null || !(settings.getOffBike || settings.debug)) return false;
+        if (PopupManager.RideHeld()) return false;
         var bike = bikeScript;
         if (bike == null || bike.crash || raceFinish || editingTrack || inCar) return false;
         if (MathF.Abs(bike.speed) > standstillSpeed) return false;

@@ -80,6 +80,17 @@ public class GetOffButtonTests
     }
 
     [Fact]
+    public void Under_the_pause_the_button_waits_like_the_key()
+    {
+        using var f = new RaceFixture();
+        f.Ride(0.5f);
+        Assert.True(OnFootControls.ShowsGetOff(f.game));
+        f.game.TogglePause();
+        f.loop.Tick(0.02f);
+        Assert.False(OnFootControls.ShowsGetOff(f.game));
+    }
+
+    [Fact]
     public void Without_the_option_there_is_no_button_to_press()
     {
         using var f = new RaceFixture();
