@@ -24,6 +24,9 @@ public sealed class PointTo : Component
     public Vector3 arrowPositionFistPerson = new(0f, 0.55f, 0.85f);
     public bool isEnabled, findItems, findItems2, findItems3;
 
+    /// <summary>Degrees the arrow's tip is raised out of the flat, towards the camera below and behind it.</summary>
+    const float ArrowTilt = 55f;
+
     /// <summary>Where the arrow waits, out of sight behind the camera, when it has nothing to show.</summary>
     static readonly Vector3 Parked = new(0f, 0f, -9f);
 
@@ -41,6 +44,8 @@ public sealed class PointTo : Component
         mb.AddExtrusion(shape, 0.015f, new Color(1f, 0.8f, 0.1f), Vector3.Zero, Axis.Y);
         var r = BikeLooks.Renderer(holder, "arrow", mb.ToMesh(), new Material(Color.White, ShaderKind.Unlit) { name = "arrow" });
         r.castShadows = false;
+        // It hangs above the eye line; tipped up towards the camera it reads as an arrow, not as a sliver seen edge on.
+        r.transform.localRotation = Rotation.Euler(-ArrowTilt, 0f, 0f);
         me.arrow = r;
         return me;
     }

@@ -164,8 +164,14 @@ public sealed partial class PopupChallenge
     public override void Update()
     {
         if (!running) return;
+        // Once the ride has ended its own panel tells the story; the challenge's box does not peek out above it.
+        if (Game.raceFinish)
+        {
+            if (box.gameObject.activeSelf) box.gameObject.SetActive(false);
+            return;
+        }
         ShowInfo();
-        if (Game.raceFinish || bikeScript == null || bikeScript.crash) return;
+        if (bikeScript == null || bikeScript.crash) return;
         if (Game.challengeTime && Game.levelTime < 0.001f) FinishChallenge(true);
         else if (Game.challengeCombo)
         {
