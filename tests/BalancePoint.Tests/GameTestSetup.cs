@@ -71,9 +71,9 @@ public static class GameTestSetup
         Random.InitState(RunSeed);
     }
 
-    // Some seeds still show faults the rides catch (a long-road ride leaving cars behind, a lost delivery);
-    // those are written down for the traffic and challenge work, not hidden by a random draw each run.
-    const int RunSeed = 2;
+    // One fixed seed, so a failure comes back on the next run. To hunt for faults that show only with some
+    // draws, run the tests with BALANCEPOINT_TEST_SEED set to other numbers.
+    static readonly int RunSeed = int.TryParse(Environment.GetEnvironmentVariable("BALANCEPOINT_TEST_SEED"), out int seed) ? seed : 2;
 
     public static void CleanUp(string dataDir)
     {
