@@ -1,6 +1,7 @@
 namespace BalancePoint.Game.UI;
 
 using BalancePoint.Engine.Core;
+using BalancePoint.Engine.Rendering;
 using BalancePoint.Engine.UI;
 
 /// <summary>
@@ -17,8 +18,15 @@ public static class ButtonOrder
     {
         into.Clear();
         foreach (var b in root.GetComponentsInChildren<Button>())
-            if (b.isActiveAndEnabled && b.IsInteractable() && (skip == null || !skip(b))) into.Add(b);
+            if (b.isActiveAndEnabled && b.IsInteractable() && OnScreen(b) && (skip == null || !skip(b))) into.Add(b);
         into.Sort(ReadingOrder);
+    }
+
+    /// <summary>A button on a page turned away (the level list's second page) is out of the walk until it comes back.</summary>
+    static bool OnScreen(Button b)
+    {
+        var c = b.GetComponent<RectTransform>().GetScreenRect().center;
+        return c.X >= 0f && c.X <= Screen.width && c.Y >= 0f && c.Y <= Screen.height;
     }
 
     /// <summary>Moves the keyboard focus one button on (or back), wrapping at the ends.</summary>
