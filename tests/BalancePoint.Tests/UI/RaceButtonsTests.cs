@@ -4,6 +4,7 @@ using BalancePoint.Engine.Core;
 using BalancePoint.Engine.UI;
 using BalancePoint.Game.Core;
 using BalancePoint.Game.Garage;
+using BalancePoint.Game.UI.Popups;
 using BalancePoint.Tests.Race;
 
 public class RaceButtonsTests
@@ -50,5 +51,21 @@ public class RaceButtonsTests
         race.loop.RunFrames(3);
         Assert.False(Shown("sliderThrottle"));
         Assert.True(Shown("btThrottle"));
+    }
+
+    [Theory]
+    [InlineData(3, false, true)]
+    [InlineData(1, false, false)]
+    [InlineData(3, true, false)]
+    public void The_GPS_button_rides_only_the_city_career_and_opens_the_GPS(int level, bool free, bool shown)
+    {
+        using var race = new RaceFixture(level: level, free: free);
+        race.loop.RunFrames(3);
+        Assert.Equal(shown, Shown("btGps"));
+        if (!shown) return;
+        Assert.True(UiTest.Click("btGps"));
+        race.loop.RunFrames(2);
+        Assert.NotNull(GameObject.Find(PopupGps.templateName));
+        Assert.False(Shown("btGps"));
     }
 }
