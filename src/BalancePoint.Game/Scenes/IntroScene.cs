@@ -32,5 +32,6 @@ public static class IntroScene
         var start = SceneCommon.MenuButton(canvas, "btStart", "START", new Vector2(0.5f, 0f), new Vector2(0f, 110f),
             () => GameObject.FindObjectOfType<PopupManager>()?.CreatePopupGameType()).gameObject;
         Translate.Bind(start, "init");
+        canvas.gameObject.AddComponent<MenuKeys>().mainButtons = new[] { start.GetComponent<Button>() };
     }
 }
