@@ -179,7 +179,11 @@ public static class GarageScene
         gm.btFireshot = buttons[4];
         gm.btFireshot.onClick.AddListener(gm.SetNextFireshot);
         gm.btBuyStunt = UiFactory.CreateButton(canvas, "btStunts", BikesManager.Tr("stunts", "STUNTS"), new Vector2(0f, 0f), new Vector2(170f, 170f),
-            new Vector2(240f, 64f), () => PopupStunts.Open(), new Color(0.55f, 0.25f, 0.75f));
+            new Vector2(240f, 64f), () => { gm.DisableShowSpecialStunt(); PopupStunts.Open(); }, new Color(0.55f, 0.25f, 0.75f));
         Translate.Bind(gm.btBuyStunt, "stunts");
+        // A special stunt just won: the stunt button pulses in gold until it is opened.
+        var highlight = FocusFrame.Build(gm.btBuyStunt.transform, "highlightSpecialStunt", FocusFrame.FocusColor, thickness: 5f, gap: 6f);
+        highlight.pulse = true;
+        gm.highlightsShowSpecialStunt.Add(highlight.gameObject);
     }
 }

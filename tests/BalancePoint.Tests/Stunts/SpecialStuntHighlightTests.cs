@@ -1,0 +1,44 @@
+namespace BalancePoint.Tests.Stunts;
+
+using BalancePoint.Engine.Core;
+using BalancePoint.Engine.UI;
+using BalancePoint.Game.Core;
+using BalancePoint.Game.Garage;
+using BalancePoint.Game.Scenes;
+using BalancePoint.Tests;
+
+public class SpecialStuntHighlightTests
+{
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_garage_points_at_the_stunts_after_a_special_stunt_is_won_until_they_are_opened(bool won)
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "bp-special-" + Guid.NewGuid().ToString("N"));
+        GameTestSetup.FreshRun(dir);
+        try
+        {
+            BikesManager.curBike = 5;
+            BikesManager.UnlockBike(5);
+            BikesManager.showSpecialStunt = won;
+            var loop = new GameLoop();
+            GameScenes.Boot(loop, SceneNames.bikes, skipFirstStartRedirect: true);
+            Settings.gameType = 0;
+            loop.RunFrames(10);
+            static bool Highlighted() => GameObject.Find("highlightSpecialStunt")?.activeInHierarchy == true;
+            Assert.Equal(won, Highlighted());
+
+            Assert.True(UiTest.Click("btStunts"));
+            loop.RunFrames(3);
+            Assert.False(Highlighted());
+            Assert.False(BikesManager.showSpecialStunt);
+        }
+        finally
+        {
+            Game.settingBts = false;
+            Settings.ResetProcessState();
+            BikesManager.SetBikesOrdened();
+            GameTestSetup.CleanUp(dir);
+        }
+    }
+}
