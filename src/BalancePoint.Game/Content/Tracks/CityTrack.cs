@@ -53,34 +53,31 @@ public static class CityTrack
         b.markers.pathGizmos3.AddRange(TrackBuilder.LanePath(roads, 2));
         b.markers.bikeSpawnGizmos.Add(b.markers.pathGizmos3[b.markers.pathGizmos3.Count / 3]);
 
-        var floor = new MeshBuilder();
-        var blocks = new MeshBuilder();
+        // Streets, pavements and every building share one material, so they make one mesh: the renderer cuts it into
+        // ground cells and a cell in view costs one draw, whatever it holds.
+        var city = new MeshBuilder();
         var solids = new GameObject("buildings");
         solids.transform.SetParent(b.root.transform, false);
         var lights = new StreetLights.Batch(b.root.transform);
         var random = new System.Random(31);
 
-        Streets(floor, lights);
+        Streets(city, lights);
         for (int bx = 0; bx < 4; bx++)
             for (int bz = 0; bz < 4; bz++)
             {
                 var centre = new Vector3(-Pitch * 1.5f + bx * Pitch, 0f, -Pitch * 1.5f + bz * Pitch);
-                // A mesh per block, so the blocks behind the camera are left out of the frame.
-                var block = new MeshBuilder();
-                if (bx == 3 && bz == 0) GasStation(b, block, solids.transform, centre);
-                else if (bx == 0 && bz == 3) Park(b, block, centre);
-                else CityBlock(block, solids.transform, centre, night, random);
-                RoadSectionBuilder.Renderer(solids.transform, "block", block.ToMesh("block"), RoadSectionBuilder.Plain);
+                if (bx == 3 && bz == 0) GasStation(b, city, solids.transform, centre);
+                else if (bx == 0 && bz == 3) Park(b, city, centre);
+                else CityBlock(city, solids.transform, centre, night, random);
             }
         lights.Finish();
-        RoadSectionBuilder.Renderer(b.root.transform, "streets", floor.ToMesh("streets"), RoadSectionBuilder.Plain).castShadows = false;
-        RoadSectionBuilder.Renderer(b.root.transform, "blocks", blocks.ToMesh("blocks"), RoadSectionBuilder.Plain);
         // One paved floor under the whole city: every street, pavement and crossing rides the same.
         RoadSectionBuilder.Box(b.root.transform, "cityFloor", new Vector3(0f, -0.5f, 0f), new Vector3(Half * 2f + 30f, 1f, Half * 2f + 30f),
             Quaternion.Identity, Tags.Street, Layers.Ground);
 
         TrafficAreas(b);
-        Viewpoint(b, blocks);
+        Viewpoint(b, city);
+        RoadSectionBuilder.Renderer(b.root.transform, "city", city.ToMesh("city"), RoadSectionBuilder.Plain);
         b.BikeStart(roads[0], along: 20f, side: 1.75f);
         foreach (int k in new[] { 1, 3, 5, 7 }) if (k < roads.Count) b.Item(roads[k], 0.5f, 1.75f, b.markers.gizmos);
         foreach (var r in roads) b.Item(r, 0.3f, -1.75f, b.markers.pathItemGizmos);
