@@ -14,7 +14,8 @@ using BalancePoint.Engine.UI;
 public sealed class FocusFrame : Component
 {
     public const string focusName = "focusFrame";
-    public static readonly Color FocusColor = new(1f, 0.85f, 0.2f);
+    // White: it stands out on the orange main buttons as well as on the dark ones.
+    public static readonly Color FocusColor = Color.White;
 
     /// <summary>The control whose keyboard focus the frame shows; without one the frame stays until removed.</summary>
     public Selectable owner;

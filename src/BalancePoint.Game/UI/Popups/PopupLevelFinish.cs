@@ -41,7 +41,7 @@ public sealed class PopupLevelFinish : Component
     static void Build(GameObject root)
     {
         PopupLayout.Dimmer(root);
-        var box = PopupLayout.Box(root, new Vector2(720f, 400f), pos: new Vector2(0f, 10f));
+        var box = PopupLayout.Box(root, new Vector2(720f, 424f), pos: new Vector2(0f, 10f));
         var p = root.AddComponent<PopupLevelFinish>();
         p.txtTitle = PopupLayout.Title(box, "txtTitle", "", 132f, 660f, 58);
         p.txtLeft = Stat(box, "txtLeft", -220f);
