@@ -15,7 +15,7 @@ public sealed partial class NrbfWriter
     {
         const int WindowBytes = 64 * 1024;
 
-        readonly Stream stream;
+        public Stream stream;
         byte[] window = ArrayPool<byte>.Shared.Rent(WindowBytes);
         int used;
 

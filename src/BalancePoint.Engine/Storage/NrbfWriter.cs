@@ -32,6 +32,14 @@ public sealed partial class NrbfWriter : IDisposable
 
     public NrbfWriter(Stream stream) => w = new Output(stream);
 
+    /// <summary>Starts a new stream on <paramref name="stream"/>, ids from 1 again; the writer's buffer is kept.</summary>
+    public void Restart(Stream stream)
+    {
+        w.Flush();
+        w.stream = stream;
+        nextId = 1;
+    }
+
     /// <summary>A fresh record or library id.</summary>
     public int NextId() => nextId++;
 

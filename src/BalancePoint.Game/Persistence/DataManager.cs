@@ -243,31 +243,36 @@ public static partial class DataManager
         }
     }
 
-    static SaveData BuildSaveData() => new()
+    // Only ever handed to the writer on the main loop: one record for the run, refilled for each save.
+    static readonly SaveData saveRecord = new();
+
+    static SaveData BuildSaveData()
     {
-        curBike = BikesManager.curBike,
-        rider = Settings.rider,
-        helmet = Settings.helmet,
-        glass = Settings.glass,
-        rider2 = Settings.rider2,
-        helmet2 = Settings.helmet2,
-        glass2 = Settings.glass2,
-        m = m,
-        mCheck = 0f,
-        lastDailyReward = lastDailyReward,
-        level = LevelManager.level,
-        editTrackVersionSaved = editTrackVersionSaved,
-        editTrackVersionSaved1 = editTrackVersionSaved1,
-        dicBikes = dicBikes,
-        dicRider = dicRider,
-        dicLevels = dicLevels,
-        dicBtsPos = dicBtsPos,
-        dicEditTrackObjetcs = dicEditTrackObjetcs,
-        dicEditTrackObjetcs1 = dicEditTrackObjetcs1,
-        btsStuntOrder = btsStuntOrder,
-        ridersUnlocked = ridersUnlocked,
-        listCodes = listCodes,
-    };
+        var d = saveRecord;
+        d.curBike = BikesManager.curBike;
+        d.rider = Settings.rider;
+        d.helmet = Settings.helmet;
+        d.glass = Settings.glass;
+        d.rider2 = Settings.rider2;
+        d.helmet2 = Settings.helmet2;
+        d.glass2 = Settings.glass2;
+        d.m = m;
+        d.mCheck = 0f;
+        d.lastDailyReward = lastDailyReward;
+        d.level = LevelManager.level;
+        d.editTrackVersionSaved = editTrackVersionSaved;
+        d.editTrackVersionSaved1 = editTrackVersionSaved1;
+        d.dicBikes = dicBikes;
+        d.dicRider = dicRider;
+        d.dicLevels = dicLevels;
+        d.dicBtsPos = dicBtsPos;
+        d.dicEditTrackObjetcs = dicEditTrackObjetcs;
+        d.dicEditTrackObjetcs1 = dicEditTrackObjetcs1;
+        d.btsStuntOrder = btsStuntOrder;
+        d.ridersUnlocked = ridersUnlocked;
+        d.listCodes = listCodes;
+        return d;
+    }
 
     static void Apply(SaveData d)
     {

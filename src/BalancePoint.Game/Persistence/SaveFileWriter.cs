@@ -113,18 +113,28 @@ internal sealed class SaveFileWriter
         }
     }
 
-    readonly NrbfWriter w;
-    readonly int library;
-    readonly List<Pending> pending = new(32);
-    readonly Dictionary<string, int> stringIds = new(StringComparer.Ordinal);
+    readonly NrbfWriter w = new(Stream.Null);
+    int library;
+    readonly List<Pending> pending = new(64);
+    readonly Dictionary<string, int> stringIds = new(512, StringComparer.Ordinal);
     // Ids of the records that carry a class layout; later instances of the class point at them.
     // Dictionaries without entries have no KeyValuePairs member, so they get a layout of their own.
     readonly Dictionary<string, int> layouts = new(StringComparer.Ordinal);
+    readonly Dictionary<string, int> emptyMapLayouts = new(StringComparer.Ordinal);
+    NrbfMember[] vectorPairMembers, transformPairMembers;
     int comparerStringId, comparerIntId;
 
-    SaveFileWriter(Stream stream)
+    // Saves come after almost every purchase: the writer and its tables are kept for the next one.
+    [ThreadStatic] static SaveFileWriter kept;
+
+    void Begin(Stream stream)
     {
-        w = new NrbfWriter(stream);
+        pending.Clear();
+        stringIds.Clear();
+        layouts.Clear();
+        emptyMapLayouts.Clear();
+        comparerStringId = comparerIntId = 0;
+        w.Restart(stream);
         int root = w.NextId();
         library = w.NextId();
         w.WriteHeader(root);
@@ -134,10 +144,21 @@ internal sealed class SaveFileWriter
     public static void Write(Stream stream, SaveData data)
     {
         ArgumentNullException.ThrowIfNull(data);
-        var writer = new SaveFileWriter(stream);
-        writer.WriteRoot(data);
-        writer.w.Flush();
-        writer.w.Dispose();
+        var writer = kept ?? new SaveFileWriter();
+        kept = null;
+        try
+        {
+            writer.Begin(stream);
+            writer.WriteRoot(data);
+            writer.w.Flush();
+        }
+        finally
+        {
+            // Nothing of this stream may reach the next one's.
+            writer.w.Restart(Stream.Null);
+            writer.pending.Clear();
+            kept = writer;
+        }
     }
 
     void WriteRoot(SaveData d)
@@ -251,7 +272,8 @@ internal sealed class SaveFileWriter
             case Kind.PairsStringVector:
             {
                 var map = (Dictionary<string, SerializableVector2>)p.target;
-                var members = new[] { NrbfMember.String("key"), NrbfMember.Class("value", Vector2Name, library) };
+                // The library is always the stream's second id, so the layout holds from save to save.
+                var members = vectorPairMembers ??= new[] { NrbfMember.String("key"), NrbfMember.Class("value", Vector2Name, library) };
                 w.WriteClassArrayHeader(p.id, map.Count, PairStringVector);
                 int layout = 0, vectorLayout = 0;
                 foreach (var (key, value) in map)
@@ -268,7 +290,7 @@ internal sealed class SaveFileWriter
             case Kind.PairsIntTransform:
             {
                 var map = (Dictionary<int, TransformData>)p.target;
-                var members = new[]
+                var members = transformPairMembers ??= new[]
                 {
                     NrbfMember.Primitive("key", NrbfPrimitiveType.Int32),
                     NrbfMember.Class("value", TransformDataName, library),
@@ -329,6 +351,22 @@ internal sealed class SaveFileWriter
     void BeginMap(int id, string mapName, string comparerName, string pairName, int count, ref int comparerId)
     {
         bool hasPairs = count > 0;
+        var known = hasPairs ? layouts : emptyMapLayouts;
+        if (known.TryGetValue(mapName, out int meta)) w.WriteClassWithId(id, meta);
+        else WriteMapLayout(id, mapName, comparerName, pairName, hasPairs);
+        w.WriteInt32(count);
+        // One comparer object serves every map with that key type, as in the formatter's own output.
+        if (comparerId == 0)
+        {
+            comparerId = w.NextId();
+            pending.Add(new Pending(Kind.Comparer, this, comparerId, comparerName));
+        }
+        w.WriteMemberReference(comparerId);
+        w.WriteInt32(hasPairs ? HashSizeFor(count) : 0);
+    }
+
+    void WriteMapLayout(int id, string mapName, string comparerName, string pairName, bool hasPairs)
+    {
         var members = hasPairs
             ? new[]
             {
@@ -343,16 +381,8 @@ internal sealed class SaveFileWriter
                 NrbfMember.SystemClass("Comparer", comparerName),
                 NrbfMember.Primitive("HashSize", NrbfPrimitiveType.Int32),
             };
-        BeginSystemClass(id, hasPairs ? mapName : mapName + "/empty", mapName, members);
-        w.WriteInt32(count);
-        // One comparer object serves every map with that key type, as in the formatter's own output.
-        if (comparerId == 0)
-        {
-            comparerId = w.NextId();
-            pending.Add(new Pending(Kind.Comparer, this, comparerId, comparerName));
-        }
-        w.WriteMemberReference(comparerId);
-        w.WriteInt32(hasPairs ? HashSizeFor(count) : 0);
+        (hasPairs ? layouts : emptyMapLayouts)[mapName] = id;
+        w.WriteSystemClassWithMembersAndTypes(id, mapName, members);
     }
 
     /// <summary>

@@ -45,6 +45,28 @@ public class SaveGameTests : PersistenceFixture
     }
 
     [Fact]
+    public void A_record_written_again_after_another_gives_the_same_bytes()
+    {
+        SaveStateBuilder.FillDataManager();
+        var full = SaveStateBuilder.Snapshot();
+        var small = new SaveData { m = 3f, dicBikes = new() { ["bike0_unlocked"] = "1", ["other"] = "FF8800" }, listCodes = new() { "1234" } };
+
+        byte[] first = Bytes(full);
+        Bytes(small);
+        byte[] again = Bytes(full);
+
+        Assert.Equal(first, again);
+        Assert.Equal(3f, SaveFile.Read(Bytes(small)).m);
+    }
+
+    static byte[] Bytes(SaveData d)
+    {
+        using var ms = new MemoryStream();
+        SaveFile.Write(ms, d);
+        return ms.ToArray();
+    }
+
+    [Fact]
     public void Collections_the_file_lacks_keep_the_current_ones()
     {
         DataManager.listCodes.Add("kept");
