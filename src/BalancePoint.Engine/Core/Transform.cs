@@ -24,7 +24,27 @@ public sealed class Transform
     public Transform GetChild(int index) => children[index];
 
     /// <summary>Raised whenever this transform or an ancestor moves; physics uses it to follow teleports.</summary>
-    internal int version;
+    internal int version
+    {
+        get
+        {
+            if (!seen) MarkSeen();
+            return moves;
+        }
+    }
+
+    int moves;
+
+    // Whether anything (a cached world pose, the physics) has read the version since the last move. A
+    // transform moved again before anyone looked is already marked moved, and so is everything below it
+    // (an unseen transform has no seen descendant: reading one marks its ancestors seen too), so the second
+    // move marks nothing. A bone set several times in one step by the pose and the limb chains costs one mark.
+    bool seen = true;
+
+    void MarkSeen()
+    {
+        for (var t = this; t != null && !t.seen; t = t.parentTransform) t.seen = true;
+    }
 
     /// <summary>A scenery collider sits here: its moves are counted in <see cref="sceneryMoves"/>.</summary>
     internal bool carriesScenery;
@@ -272,7 +292,9 @@ public sealed class Transform
 
     internal void Touch()
     {
-        version++;
+        if (!seen) return;
+        seen = false;
+        moves++;
         if (carriesScenery) sceneryMoves++;
         for (int i = 0; i < children.Count; i++) children[i].Touch();
     }
