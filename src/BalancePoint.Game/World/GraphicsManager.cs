@@ -14,6 +14,9 @@ public class GraphicsManager : Component
     /// <summary>Samples per pixel of the fine look's edge smoothing.</summary>
     public const int AdvancedAntiAliasing = 2;
 
+    /// <summary>The sun casts real shadows: the fine look is chosen and the picture can afford it. Painted shadows give way then.</summary>
+    public static bool RealShadowsDrawn => Settings.instance != null && Settings.instance.advancedGraphics && !QualitySettings.cheapLook;
+
     public override void Start() => Apply();
 
     /// <summary>Call again whenever the option changes.</summary>

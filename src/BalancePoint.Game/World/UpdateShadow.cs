@@ -75,8 +75,7 @@ public class UpdateShadow : Component
         if (moto != null) InvokeRepeating(checkTarget ??= CheckTarget, 0.1f, 0.1f);
     }
 
-    /// <summary>The sun casts real shadows: the fine look is chosen and the picture can afford it.</summary>
-    static bool RealShadows => Settings.instance != null && Settings.instance.advancedGraphics && !QualitySettings.cheapLook;
+    static bool RealShadows => GraphicsManager.RealShadowsDrawn;
 
     public override void FixedUpdate()
     {

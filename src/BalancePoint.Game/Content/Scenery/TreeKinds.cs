@@ -58,11 +58,15 @@ public static class TreeKinds
         var go = new GameObject(name);
         go.transform.SetParent(parent, false);
         RoadSectionBuilder.Renderer(go.transform, "look", mesh, RoadSectionBuilder.Plain);
-        var shadow = RoadSectionBuilder.Renderer(go.transform, "shadow", ShadowBlob.Disc, ShadowBlob.Material);
-        shadow.castShadows = false;
-        shadow.transform.localScale = new Vector3(shadowRadius, 1f, shadowRadius);
         var tree = go.AddComponent<Tree>();
-        tree.shadows.Add(shadow.gameObject);
+        // Under the sun's real shadows a painted one would be a second, wrong shadow.
+        if (!GraphicsManager.RealShadowsDrawn)
+        {
+            var shadow = RoadSectionBuilder.Renderer(go.transform, "shadow", ShadowBlob.Disc, ShadowBlob.Material);
+            shadow.castShadows = false;
+            shadow.transform.localScale = new Vector3(shadowRadius, 1f, shadowRadius);
+            tree.shadows.Add(shadow.gameObject);
+        }
         if (solid)
         {
             go.tag = Tags.obstacle;
