@@ -49,8 +49,9 @@ public sealed partial class RaceControls : Component
         Button(controls.buttonsGroup.transform, "btWheelie", "WHEELIE", BikeButtonKind.wheelie, right, new Vector2(-110f, 425f), new Vector2(150f, 90f), Wheelie);
         Button(controls.buttonsGroup.transform, "btFrontBrake", "FRONT", BikeButtonKind.frontBrake, right, new Vector2(-270f, 420f), new Vector2(120f, 80f), Pedal);
         var left = new Vector2(0f, 0f);
-        Button(controls.buttonsGroup.transform, "btClutch", "CLUTCH", BikeButtonKind.clutch, left, new Vector2(90f, 470f), new Vector2(130f, 80f), Pedal);
-        Button(controls.buttonsGroup.transform, "btCorte", "LIMITER", BikeButtonKind.corte, left, new Vector2(230f, 470f), new Vector2(130f, 80f), Pedal);
+        // Between the stick and the stunt buttons that come up on the left during a wheelie (their first rows).
+        Button(controls.buttonsGroup.transform, "btClutch", "CLUTCH", BikeButtonKind.clutch, left, new Vector2(90f, 340f), new Vector2(130f, 80f), Pedal);
+        Button(controls.buttonsGroup.transform, "btCorte", "LIMITER", BikeButtonKind.corte, left, new Vector2(230f, 340f), new Vector2(130f, 80f), Pedal);
         Button(controls.buttonsGroup.transform, "btShiftUp", "+", BikeButtonKind.shiftUp, right, new Vector2(-430f, 330f), new Vector2(80f, 80f), Pedal);
         Button(controls.buttonsGroup.transform, "btShiftDown", "-", BikeButtonKind.shiftDown, right, new Vector2(-430f, 240f), new Vector2(80f, 80f), Pedal);
 
