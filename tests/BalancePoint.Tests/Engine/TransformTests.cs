@@ -49,6 +49,49 @@ public class TransformTests
         Assert.Same(child, GameObject.Find("child").transform);
     }
 
+    [Theory]
+    [InlineData(false)]   // the hand is read only at the end
+    [InlineData(true)]    // the hand is read between the moves, so its pose is kept in between
+    public void A_deep_child_follows_every_move_of_its_branch_however_often_it_is_read(bool readBetween)
+    {
+        new GameLoop();
+        var bike = new GameObject("bike").transform;
+        var arm = new GameObject("arm").transform;
+        var hand = new GameObject("hand").transform;
+        arm.SetParent(bike, false);
+        hand.SetParent(arm, false);
+        hand.localPosition = new Vector3(0f, 0f, 1f);
+        Assert.Equal(new Vector3(0f, 0f, 1f), hand.position);
+
+        for (int i = 1; i <= 3; i++)
+        {
+            bike.position = new Vector3(i * 10f, 0f, 0f);
+            arm.localRotation = Rotation.Euler(0f, 90f * i, 0f);
+            if (readBetween) Assert.True(Vector3.Distance(bike.position + Vector3.Transform(Vector3.UnitZ, arm.rotation), hand.position) < 1e-4f);
+            bike.position += new Vector3(0f, 1f, 0f);
+        }
+        // Three quarter turns leave the arm pointing along -X, at the last place of the bike.
+        Assert.True(Vector3.Distance(new Vector3(29f, 1f, 0f), hand.position) < 1e-4f, hand.position.ToString());
+    }
+
+    [Fact]
+    public void A_child_whose_change_count_is_read_hears_of_every_later_move_of_an_ancestor()
+    {
+        new GameLoop();
+        var bike = new GameObject("bike").transform;
+        var arm = new GameObject("arm").transform;
+        var wheel = new GameObject("wheel").transform;
+        arm.SetParent(bike, false);
+        wheel.SetParent(arm, false);
+        bike.position = Vector3.One;   // moved, and nothing has looked at the bike or the arm since
+        for (int i = 0; i < 3; i++)
+        {
+            int before = wheel.version;   // the physics reads this to follow a collider, never the parents' poses
+            bike.position += Vector3.UnitX;
+            Assert.NotEqual(before, wheel.version);
+        }
+    }
+
     [Fact]
     public void A_search_meets_each_object_once_however_deep_and_after_it_is_unparented()
     {
