@@ -50,4 +50,24 @@ public class SharedTileMeshTests
             Assert.True(hit.collider.transform.IsChildOf(tile.transform), "the ray met another tile's road under tile " + name);
         }
     }
+
+    [Fact]
+    public void A_forest_stands_behind_the_roadside_trees_of_the_long_road_baked_once_per_layout()
+    {
+        new GameLoop();
+        var straight = RoadTileTemplate.Set(RoadTheme.Highway)[0];
+        var a = straight.Create("a", Vector3.Zero, Quaternion.Identity, 0, 2);
+        var b = straight.Create("b", new Vector3(0f, 0f, 5000f), Quaternion.Identity, 3, 2);
+        MeshRenderer Woods(GameObject tile) => Array.Find(tile.GetComponentsInChildren<MeshRenderer>(), r => r.gameObject.name == "woods");
+        var woodsA = Woods(a);
+        Assert.NotNull(woodsA);
+        Assert.Same(woodsA.mesh, Woods(b).mesh);
+        Assert.True(woodsA.mesh.vertices.Length > 1000, "a thin wood: " + woodsA.mesh.vertices.Length + " vertices");
+        // The straight runs along z from its origin: every tree stands well off the road, none far below or above it.
+        foreach (var v in woodsA.mesh.vertices)
+        {
+            Assert.True(MathF.Abs(v.X) > 40f, "a tree of the wood at " + v + " is near the road");
+            Assert.InRange(v.Y, -1f, 30f);
+        }
+    }
 }

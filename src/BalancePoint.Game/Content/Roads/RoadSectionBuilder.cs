@@ -47,6 +47,8 @@ public static class RoadSectionBuilder
         if (o.HasBridge) AddBridge(go.transform, decor, curve, o);
         if (o.tunnel) TunnelBuilder.Add(road, curve, o);
         if (o.scenery && theme.scenery != Scenery.None) AddScenery(go.transform, curve, theme, o);
+        if (o.woods && o.sceneryKey != null && theme.scenery is Scenery.Trees or Scenery.Pines)
+            Content.Scenery.TileWoods.Add(go.transform, curve, theme, o, o.sceneryKey, o.seed);
         if (o.markers) AddMarkers(road, curve, o);
         if (o.laneGizmos) AddLaneGizmos(road, curve, o);
         if (o.deadEnd) road.deadEnd = Barrier(go.transform, curve, o);

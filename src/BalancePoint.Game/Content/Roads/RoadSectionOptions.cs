@@ -36,6 +36,8 @@ public sealed class RoadSectionOptions
     public bool parkedCars;
     /// <summary>Cones that close a lane when the hardest ride reaches the stretch, and a car broken down on its verge.</summary>
     public bool roadWorks;
+    /// <summary>A forest behind the roadside trees, baked once per <see cref="sceneryKey"/>.</summary>
+    public bool woods;
     public int seed = 1;
     /// <summary>Stretches with the same key share their planted scenery (tiles of one kind and layout); null plants afresh.</summary>
     public string sceneryKey;

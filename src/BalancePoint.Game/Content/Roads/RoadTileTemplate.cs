@@ -49,6 +49,7 @@ public sealed class RoadTileTemplate
             sceneryKey = name + "#" + variant,
             meshKey = name,
             scenery = !tunnel,
+            woods = !tunnel && !bridge,
             vergeWidth = tunnel ? 0f : 24f,
         };
         var road = RoadSectionBuilder.Build(root.transform, "Road", Curve, theme, options);

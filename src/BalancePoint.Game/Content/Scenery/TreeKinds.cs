@@ -31,6 +31,14 @@ public static class TreeKinds
         Template("bush", 1.4f, Bush(1.4f, new Color(0.22f, 0.42f, 0.18f)), shadowRadius: 1.4f, solid: false),
     };
 
+    /// <summary>Pines of the mountain roads, snow-capped on the alpine ones: the long road's forests.</summary>
+    public static List<VegetationGenerator.TreeTemplate> Forest(bool snowy) => new()
+    {
+        Template(snowy ? "snowPine" : "pine", 11f, Pine(11f, new Color(0.11f, 0.3f, 0.16f), snowy), shadowRadius: 2.2f, solid: false),
+        Template(snowy ? "snowPineTall" : "pineTall", 15f, Pine(15f, new Color(0.1f, 0.27f, 0.15f), snowy), shadowRadius: 2.8f, solid: false),
+        Template(snowy ? "snowPineSmall" : "pineSmall", 7f, Pine(7f, new Color(0.13f, 0.33f, 0.18f), snowy), shadowRadius: 1.6f, solid: false),
+    };
+
     /// <summary>Dry scrubland: low bushes, thorn trees and the odd dead tree.</summary>
     public static List<VegetationGenerator.TreeTemplate> Scrub() => new()
     {
@@ -100,11 +108,13 @@ public static class TreeKinds
         return "slimTree";
     });
 
-    static Mesh Pine(float h, Color needles) => Shared("pine" + h, mb =>
+    static readonly Color Snow = new(0.93f, 0.95f, 0.97f);
+
+    static Mesh Pine(float h, Color needles, bool snowy = false) => Shared("pine" + h + snowy, mb =>
     {
         mb.AddCylinder(new Vector3(0f, h * 0.12f, 0f), 0.03f * h, h * 0.24f, Trunk, 6, Axis.Y);
         mb.AddCone(new Vector3(0f, h * 0.45f, 0f), h * 0.2f, h * 0.6f, needles, 8, Axis.Y);
-        mb.AddCone(new Vector3(0f, h * 0.72f, 0f), h * 0.14f, h * 0.45f, needles * 1.1f, 8, Axis.Y);
+        mb.AddCone(new Vector3(0f, h * 0.72f, 0f), h * 0.14f, h * 0.45f, snowy ? Snow : needles * 1.1f, 8, Axis.Y);
         return "pineTree";
     });
 

@@ -31,6 +31,16 @@ public static class Woods
 
     public static VegetationGenerator Plant(Transform parent, string name, Patch p)
     {
+        var generator = Generator(parent, name, p);
+        generator.createOnStart = true;
+        generator.planted = g => Settle(g, p);
+        generator.gameObject.AddComponent<OptimizeScenario>();
+        return generator;
+    }
+
+    /// <summary>A generator set up over the patch, not yet run.</summary>
+    public static VegetationGenerator Generator(Transform parent, string name, Patch p)
+    {
         var root = new GameObject(name);
         root.transform.SetParent(parent, false);
         var soil = RoadSectionBuilder.Renderer(root.transform, "soil", MeshBuilder.Plane(p.size.X, p.size.Y, Color.White),
@@ -48,9 +58,6 @@ public static class Woods
         generator.seed = p.seed;
         generator.keepClear = p.keepClear;
         generator.avoidStreets = p.avoidStreets;
-        generator.createOnStart = true;
-        generator.planted = g => Settle(g, p);
-        root.AddComponent<OptimizeScenario>();
         return generator;
     }
 
