@@ -151,14 +151,14 @@ public sealed partial class ItemManager : Component
             _ => "",
         };
         if (kind.Length == 0) return;
-        int index = level == 3 ? Random.Range(0, gizmos.Count) : 0;
-        TrySpawnAt(kind, gizmos, index);
+        if (level == 3) SpawnAtRandomFreeMarker(kind, gizmos);
+        else TrySpawnAt(kind, gizmos, 0);
     }
 
     public void CheckSpawnItemDelivery()
     {
         if (level != 3 || gizmos.Count == 0 || activeItemsDelivery >= maxActiveItemsDelivery || !ShouldSpawnItem()) return;
-        TrySpawnAt("delivery", gizmos, Random.Range(0, gizmos.Count));
+        SpawnAtRandomFreeMarker("delivery", gizmos);
     }
 
     public void CheckSpawnItemEvent()
@@ -172,6 +172,28 @@ public sealed partial class ItemManager : Component
     {
         var marker = markers[index];
         if (MarkerFree(marker)) SpawnItem(kind, marker, index);
+    }
+
+    /// <summary>
+    /// The city's challenge and delivery offers share their markers: a draw among all of them could land on the
+    /// one the other offer already holds and leave the player without that offer until the next check. Drawing
+    /// only among the free ones gives every check its item while any marker is free.
+    /// </summary>
+    void SpawnAtRandomFreeMarker(string kind, List<ItemGizmo> markers)
+    {
+        int free = 0;
+        for (int i = 0; i < markers.Count; i++) if (MarkerFree(markers[i])) free++;
+        if (free == 0) return;
+        int pick = Random.Range(0, free);
+        for (int i = 0; i < markers.Count; i++)
+        {
+            if (!MarkerFree(markers[i])) continue;
+            if (pick-- == 0)
+            {
+                SpawnItem(kind, markers[i], i);
+                return;
+            }
+        }
     }
 
     bool MarkerFree(ItemGizmo marker) =>

@@ -236,6 +236,27 @@ public class ChallengeTests
     }
 
     [Fact]
+    public void In_the_city_a_challenge_offer_is_never_lost_to_the_place_the_order_offer_holds()
+    {
+        using var f = new ChallengeFixture(level: 3);
+        f.items.gizmos.Add(f.Marker(40f));
+        f.items.gizmos.Add(f.Marker(80f));
+        // Many draws, so one that falls on the order's place would show whatever the run's seed.
+        for (int round = 0; round < 12; round++)
+        {
+            f.items.CheckSpawnItemDelivery();
+            f.items.CheckSpawnItemChallenge();
+            var challenge = f.items.objActiveItems.SingleOrDefault(i => i.IsChallengeOffer);
+            var order = f.items.objActiveItems.Single(i => i.delivery);
+            Assert.True(challenge != null, "round " + round + ": a challenge is offered beside the order");
+            Assert.NotEqual(order.itemGizmoIndex, challenge.itemGizmoIndex);
+            Assert.True(f.items.gizmos[0].hasItem && f.items.gizmos[1].hasItem);
+            f.items.DeleteItem(challenge);
+            f.items.DeleteItem(order);
+        }
+    }
+
+    [Fact]
     public void No_item_is_offered_with_the_tank_low_or_while_a_challenge_runs()
     {
         using var f = new ChallengeFixture(level: 1);
