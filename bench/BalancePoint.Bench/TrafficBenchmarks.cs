@@ -145,6 +145,20 @@ public class TrafficBenchmarks
     [Benchmark]
     public void TrafficOneSecond() => loop.RunFrames(50, Time.DefaultFixedDeltaTime, beforeEachFrame);
 
+    internal GameLoop Loop => loop;
+
+    /// <summary>One second as the benchmark runs it; returns the loop's fixed-step time (hooks and physics), ms.</summary>
+    internal double TrafficSecondTimed()
+    {
+        double fixedStage = 0;
+        for (int f = 0; f < 50; f++)
+        {
+            loop.RunFrames(1, Time.DefaultFixedDeltaTime, beforeEachFrame);
+            fixedStage += loop.Timings.physics;
+        }
+        return fixedStage;
+    }
+
     Action<int> beforeEachFrame;
 
     // ---- the bare world ------------------------------------------------------------------------------

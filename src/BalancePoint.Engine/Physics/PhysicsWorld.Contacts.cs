@@ -114,10 +114,15 @@ public sealed partial class PhysicsWorld
     internal void DropContactsOf(Rigidbody rb)
     {
         if (rb.world != this || rb.body == null) return;
-        var list = new List<Arbiter>();
-        foreach (var arbiter in rb.body.Contacts) list.Add(arbiter);
-        foreach (var arbiter in list) world.Remove(arbiter);
+        // Copied out first (the library's set changes as they go), into a list kept for it: traffic going
+        // back to its pool does this for every car it parks.
+        droppedArbiters.Clear();
+        foreach (var arbiter in rb.body.Contacts) droppedArbiters.Add(arbiter);
+        for (int i = 0; i < droppedArbiters.Count; i++) world.Remove(droppedArbiters[i]);
+        droppedArbiters.Clear();
     }
+
+    readonly List<Arbiter> droppedArbiters = new();
 
     bool ShouldCollide(Collider a, Collider b)
     {

@@ -104,19 +104,30 @@ public sealed partial class PhysicsWorld : IDisposable
     internal void Step(float dt)
     {
         if (disposed || !(dt > 0f)) return;
+        long stage = FrameTimings.Now();
         SyncStructure();
         BuildPendingJoints();
         SyncTransforms(dt);
+        Timings.structure += PhysicsStepTimings.Lap(ref stage);
         IntegrateForces(dt);
+        Timings.forces += PhysicsStepTimings.Lap(ref stage);
         RunWheels(dt);
+        Timings.wheels += PhysicsStepTimings.Lap(ref stage);
         FinishVelocities();
         BeginContactStep();
         world.Step(dt, false);
         FitPairTable();
+        Timings.solve += PhysicsStepTimings.Lap(ref stage);
         WritePoses();
+        Timings.poses += PhysicsStepTimings.Lap(ref stage);
         CollectKinematicOverlaps();
         ReportContacts();
+        Timings.contacts += PhysicsStepTimings.Lap(ref stage);
+        Timings.steps++;
     }
+
+    /// <summary>Where the steps' time went, stage by stage, since the timings were last reset.</summary>
+    public PhysicsStepTimings Timings { get; } = new();
 
     // ---- registration -------------------------------------------------------------------------------
 

@@ -36,6 +36,8 @@ public partial class Car : Component
     public Content.CarFigures figures;
     /// <summary>Made by the traffic manager for its pool, rather than placed in the scene.</summary>
     public bool fromPool;
+    /// <summary>The picture and the flat shadow, hidden while the car waits in the pool.</summary>
+    internal Transform modelPart, shadowPart;
 
     // Flags.
     public bool canMerge = true;

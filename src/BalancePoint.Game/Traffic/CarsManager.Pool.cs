@@ -19,15 +19,31 @@ public partial class CarsManager
     /// <summary>Parked cars wait this far under the world, spread out so they never touch.</summary>
     static readonly Vector3 ParkingOrigin = new(0f, -2000f, 0f);
     const float ParkingSpacing = 25f;
-    /// <summary>Cars of each kind built before the race, so the first cars of a kind need not be built mid-ride.</summary>
-    const int PrewarmPerKind = 2;
+    /// <summary>Cars of each kind built beyond an even share of the level's most cars, so a kind seldom runs out.</summary>
+    const int PrewarmSpare = 1;
 
+    /// <summary>Cars built for the pool that wait one step in the open before they are parked.</summary>
+    readonly List<Car> warming = new();
+
+    /// <summary>
+    /// Builds the pool's first cars. Each stays out for its first step, so that every part of it has woken and
+    /// started before it is parked: a part first woken when the car is taken out makes garbage mid-ride.
+    /// </summary>
     void PrewarmPool()
     {
-        if (npc == 0) return;
+        if (npc == 0 || carTemplates.Count == 0) return;
+        // Enough for the level's most cars at once: then a car is never built mid-ride (see TakeFromPool).
+        int perKind = (maxCars + carTemplates.Count - 1) / carTemplates.Count + PrewarmSpare;
         for (int i = 0; i < carTemplates.Count; i++)
-            for (int k = 0; k < PrewarmPerKind; k++) Park(Build(carTemplates[i]));
-        if (policeCar != null && LevelManager_level == 2) Park(Build(policeCar));
+            for (int k = 0; k < perKind; k++) warming.Add(Build(carTemplates[i]));
+        if (policeCar != null && LevelManager_level == 2) warming.Add(Build(policeCar));
+    }
+
+    void ParkWarmedCars()
+    {
+        if (warming.Count == 0) return;
+        for (int i = 0; i < warming.Count; i++) Park(warming[i]);
+        warming.Clear();
     }
 
     static int LevelManager_level => Levels.LevelManager.level;
@@ -39,6 +55,9 @@ public partial class CarsManager
         go.name = "car" + carsBuilt++ + "_" + figures.name;
         var car = go.GetComponent<Car>();
         car.fromPool = true;
+        // Found once: a search by name makes garbage each time.
+        car.modelPart = go.transform.Find("model");
+        car.shadowPart = go.transform.Find("shadow");
         return car;
     }
 
@@ -50,18 +69,34 @@ public partial class CarsManager
         return ParkingOrigin + new Vector3((n % 40) * ParkingSpacing, 0f, (n / 40) * ParkingSpacing);
     }
 
+    /// <summary>
+    /// A parked car of that kind; when every one of that kind is out, a parked car of another traffic kind
+    /// (the kind was a random pick anyway) rather than a new one: building a car mid-ride is a hitch and garbage.
+    /// Only with the pool empty is a car built.
+    /// </summary>
     Car TakeFromPool(CarFigures figures)
     {
-        if (parked.TryGetValue(figures, out var list) && list.Count > 0)
-        {
-            var car = list[^1];
-            list.RemoveAt(list.Count - 1);
-            Unpark(car);
-            return car;
-        }
-        var built = Build(figures);
-        Unpark(built);
-        return built;
+        if (!TakeParked(figures, out var car) && (figures == policeCar || !TakeAnyParkedTrafficCar(out car)))
+            car = Build(figures);
+        Unpark(car);
+        return car;
+    }
+
+    bool TakeParked(CarFigures figures, out Car car)
+    {
+        car = null;
+        if (figures == null || !parked.TryGetValue(figures, out var list) || list.Count == 0) return false;
+        car = list[^1];
+        list.RemoveAt(list.Count - 1);
+        return true;
+    }
+
+    bool TakeAnyParkedTrafficCar(out Car car)
+    {
+        car = null;
+        for (int i = 0; i < carTemplates.Count; i++)
+            if (TakeParked(carTemplates[i], out car)) return true;
+        return false;
     }
 
     void PlaceOnRoad(Car car, Vector3 position, Quaternion rotation)
@@ -80,9 +115,8 @@ public partial class CarsManager
         car.rb.detectCollisions = false;
         SetWheels(car, false);
         car.transform.SetPositionAndRotation(ParkingSpot(), Quaternion.Identity);
-        car.transform.Find("model")?.gameObject.SetActive(false);
-        var shadow = car.transform.Find("shadow");
-        shadow?.gameObject.SetActive(false);
+        car.modelPart?.gameObject.SetActive(false);
+        car.shadowPart?.gameObject.SetActive(false);
         if (car.figures == null) return;
         if (!parked.TryGetValue(car.figures, out var list)) parked[car.figures] = list = new List<Car>();
         list.Add(car);
@@ -90,8 +124,8 @@ public partial class CarsManager
 
     void Unpark(Car car)
     {
-        car.transform.Find("model")?.gameObject.SetActive(true);
-        car.transform.Find("shadow")?.gameObject.SetActive(true);
+        car.modelPart?.gameObject.SetActive(true);
+        car.shadowPart?.gameObject.SetActive(true);
         SetWheels(car, true);
         car.rb.detectCollisions = true;
         car.rb.isKinematic = false;

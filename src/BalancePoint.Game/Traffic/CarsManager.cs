@@ -186,6 +186,7 @@ public partial class CarsManager : Component
 
     public override void FixedUpdate()
     {
+        ParkWarmedCars();
         UpdateOdometer();
         CheckSpawnCar();
         evento = gameClass != null && gameClass.revLimiterMode;

@@ -24,7 +24,7 @@ public class TrafficRideTests
     const float LeftBehindDistance = 350f;
 
     /// <summary>Keeps the bike in the rightmost lane at about 80 km/h, as a steady rider would.</summary>
-    static void Ride(Moto moto, CarsManager cm)
+    internal static void Ride(Moto moto, CarsManager cm)
     {
         var road = cm.bikeRoad;
         // Like a rider, ease off behind a slower car in the lane and brake when it gets close.
