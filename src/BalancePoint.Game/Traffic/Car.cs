@@ -73,8 +73,10 @@ public partial class Car : Component
         sounds = GetComponent<CarSounds>();
         effects = GetComponent<CarEffects>();
         roadManager ??= FindObjectOfType<RoadManager>();
-        // A car the traffic manager has already sent off keeps what it was given.
-        if (!sentOff) ResetForDrive();
+        // A car the traffic manager has already sent off keeps what it was given. One built for its pool wakes
+        // up without drawing its speed: its real start comes when it is sent off, and the pool's waking should
+        // not shift the dice the rest of the ride throws.
+        if (!sentOff) ResetForDrive(drawSpeed: !fromPool);
     }
 
     bool sentOff;
@@ -83,7 +85,9 @@ public partial class Car : Component
     /// Everything a car sets when it starts driving; run again when the traffic manager takes a pooled car
     /// back out, so a reused car starts as a new one.
     /// </summary>
-    public void ResetForDrive()
+    public void ResetForDrive() => ResetForDrive(drawSpeed: true);
+
+    void ResetForDrive(bool drawSpeed)
     {
         sentOff = true;
         rb ??= GetComponent<Rigidbody>();
@@ -110,7 +114,7 @@ public partial class Car : Component
         vehicleAhead = vehicleBack = null;
         outsideTrack = false;
         positionInTrack = 50f;
-        cruisingSpeed = racing && !police ? topSpeed : Random.Range(minSpeed, maxSpeed);
+        cruisingSpeed = racing && !police ? topSpeed : drawSpeed ? Random.Range(minSpeed, maxSpeed) : minSpeed;
         if (playerCar) cruisingSpeed = 0f;
         speedRecomended = cruisingSpeed;
         accel = playerCar ? 0f : 1f;

@@ -22,11 +22,11 @@ public partial class CarsManager
     /// <summary>Cars of each kind built beyond an even share of the level's most cars, so a kind seldom runs out.</summary>
     const int PrewarmSpare = 1;
 
-    /// <summary>Cars built for the pool that wait one step in the open before they are parked.</summary>
+    /// <summary>Cars built for the pool that wait a few steps in the open before they are parked.</summary>
     readonly List<Car> warming = new();
 
     /// <summary>
-    /// Builds the pool's first cars. Each stays out for its first step, so that every part of it has woken and
+    /// Builds the pool's first cars. Each stays out for its first steps, so that every part of it has woken and
     /// started before it is parked: a part first woken when the car is taken out makes garbage mid-ride.
     /// </summary>
     void PrewarmPool()
@@ -39,9 +39,13 @@ public partial class CarsManager
         if (policeCar != null && LevelManager_level == 2) warming.Add(Build(policeCar));
     }
 
+    /// <summary>Steps the pool's new cars stay out: built during a start, their own parts start on the next frame.</summary>
+    const int WarmingSteps = 3;
+    int warmedSteps;
+
     void ParkWarmedCars()
     {
-        if (warming.Count == 0) return;
+        if (warming.Count == 0 || ++warmedSteps < WarmingSteps) return;
         for (int i = 0; i < warming.Count; i++) Park(warming[i]);
         warming.Clear();
     }
@@ -118,7 +122,8 @@ public partial class CarsManager
         car.modelPart?.gameObject.SetActive(false);
         car.shadowPart?.gameObject.SetActive(false);
         if (car.figures == null) return;
-        if (!parked.TryGetValue(car.figures, out var list)) parked[car.figures] = list = new List<Car>();
+        // Room for every car the road may have out: a kind's list fills as others lend its cars, and must not grow mid-ride.
+        if (!parked.TryGetValue(car.figures, out var list)) parked[car.figures] = list = new List<Car>(maxCars + carTemplates.Count * PrewarmSpare + 2);
         list.Add(car);
     }
 
