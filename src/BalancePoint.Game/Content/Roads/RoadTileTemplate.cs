@@ -28,10 +28,36 @@ public sealed class RoadTileTemplate
     /// <summary>Creates a tile at a world pose; <paramref name="variant"/> picks one of a few scenery layouts.</summary>
     public GameObject Create(string objectName, Vector3 position, Quaternion rotation, int index, int variant)
     {
+        PrewarmWoods(theme);
         var root = new GameObject(objectName);
         root.AddComponent<RoadTile>().templateName = name;
         root.transform.SetPositionAndRotation(position, rotation);
-        var options = new RoadSectionOptions
+        var options = Options(index, variant);
+        var road = RoadSectionBuilder.Build(root.transform, "Road", Curve, theme, options);
+        road.index = index;
+        return root;
+    }
+
+    /// <summary>How many scenery layouts a kind of tile comes in; the road manager picks one by tile count.</summary>
+    public const int Variants = 3;
+
+    static readonly HashSet<RoadTheme> warmed = new();
+
+    // The forests of every kind and layout of a theme are planted with its first tile, while the scene loads,
+    // rather than on the ride the first time each comes round.
+    static void PrewarmWoods(RoadTheme theme)
+    {
+        if (!warmed.Add(theme)) return;
+        foreach (var template in Set(theme))
+            for (int variant = 0; variant < Variants; variant++)
+            {
+                var o = template.Options(index: Variants, variant);
+                if (o.woods && o.scenery) Content.Scenery.TileWoods.Prewarm(template.Curve, theme, o);
+            }
+    }
+
+    RoadSectionOptions Options(int index, int variant) =>
+        new()
         {
             guardRails = theme.guardRails,
             tunnel = tunnel,
@@ -52,10 +78,6 @@ public sealed class RoadTileTemplate
             woods = !tunnel && !bridge,
             vergeWidth = tunnel ? 0f : 24f,
         };
-        var road = RoadSectionBuilder.Build(root.transform, "Road", Curve, theme, options);
-        road.index = index;
-        return root;
-    }
 
     // string.GetHashCode changes from run to run; the scenery must not.
     static int StableSeed(string text)

@@ -38,6 +38,13 @@ public static class TileWoods
         }
     }
 
+    /// <summary>Plants and bakes the wood of this kind of tile now, if it has none yet.</summary>
+    public static void Prewarm(RoadCurve curve, RoadTheme theme, RoadSectionOptions o)
+    {
+        if (o.sceneryKey == null || !(theme.scenery is Roads.Scenery.Trees or Roads.Scenery.Pines) || baked.ContainsKey(o.sceneryKey)) return;
+        baked[o.sceneryKey] = Bake(curve, theme, o, o.seed);
+    }
+
     static Baked Bake(RoadCurve curve, RoadTheme theme, RoadSectionOptions o, int seed)
     {
         var workshop = new GameObject("woodsWorkshop");
