@@ -23,6 +23,11 @@ internal sealed unsafe class GpuMeshCache : IDisposable
     /// the view takes in a handful of cells, while the parts stay big enough that their draws are few.
     /// </summary>
     const float CellSize = 40f;
+    /// <summary>
+    /// Vertices a cell should hold on average: the lamp heads or poles of a whole town are drawn in a few big
+    /// cells rather than dozens of draws of a lamp or two each.
+    /// </summary>
+    const int MinCellVertices = 1500;
 
     sealed class Entry
     {
@@ -81,7 +86,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
                 return Array.Empty<GpuMeshPart>();
             }
         }
-        var clusters = MeshClusters.Split(mesh, CellSize, MaxPartVertices);
+        var clusters = MeshClusters.Split(mesh, CellSize, MaxPartVertices, MinCellVertices);
         var parts = new GpuMeshPart[clusters.Count];
         for (int i = 0; i < parts.Length; i++)
             parts[i] = new GpuMeshPart(UploadPart(mesh, clusters[i]), clusters[i].center, clusters[i].radius);

@@ -59,6 +59,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
     // Camera basis of the frame, in game space, for culling.
     Vector3 camPos, camRight, camUp, camForward;
     float near, far, tanHalfV, tanHalfH, cosV, sinV, cosH, sinH;
+    /// <summary>Below this radius for each metre of depth a thing would cover less than <see cref="MinScreenRadius"/>.</summary>
+    float minRadiusPerDepth;
+    /// <summary>
+    /// Pixels of radius under which a thing is left out: a far car's wheels and lamps, a distant sign, each a
+    /// draw call for a dot the picture cannot show.
+    /// </summary>
+    const float MinScreenRadius = 0.6f;
 
     public SceneRenderer()
     {
@@ -117,6 +124,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         bool sky = cam.clearFlags == CameraClearFlags.Skybox;
         SetupCamera(cam);
+        int pictureHeight = target is Rl.RenderTexture2D picture ? picture.Texture.Height : GetScreenHeight();
+        minRadiusPerDepth = MinScreenRadius * 2f * tanHalfV / Math.Max(1, pictureHeight);
         Light sun = Light.sun;
         bool shadows = !cheap && sun != null && sun.shadows && DrawShadowMap(sun);
         // The shadow map has its own frame buffer: the target is bound only once it is drawn.
@@ -413,6 +422,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         float x = Vector3.Dot(d, camRight), y = Vector3.Dot(d, camUp), z = Vector3.Dot(d, camForward);
         depth = z;
         if (z + radius < near || z - radius > far) return false;
+        if (radius < z * minRadiusPerDepth) return false;
         if (x * cosH - z * sinH > radius || -x * cosH - z * sinH > radius) return false;
         if (y * cosV - z * sinV > radius || -y * cosV - z * sinV > radius) return false;
         return true;

@@ -25,11 +25,12 @@ public static class MeshClusters
 
     /// <summary>
     /// The mesh as pieces of at most <paramref name="maxVertices"/> vertices; a mesh wider than
-    /// <paramref name="cellSize"/> across the ground is cut into square cells of that size (each triangle goes to
+    /// <paramref name="cellSize"/> across the ground is cut into square cells of that size, or bigger where the mesh
+    /// is too sparse to put <paramref name="minCellVertices"/> in a cell on average (each triangle goes to
     /// the cell under its middle, and triangles wider than a cell go together). A small mesh comes back whole.
     /// Triangles with an index out of range are dropped.
     /// </summary>
-    public static List<Cluster> Split(Mesh mesh, float cellSize, int maxVertices)
+    public static List<Cluster> Split(Mesh mesh, float cellSize, int maxVertices, int minCellVertices = 0)
     {
         var result = new List<Cluster>();
         Vector3[] v = mesh.vertices;
@@ -39,6 +40,10 @@ public static class MeshClusters
 
         Vector3 min = v[0], max = v[0];
         for (int i = 1; i < v.Length; i++) { min = Vector3.Min(min, v[i]); max = Vector3.Max(max, v[i]); }
+        // A sparse mesh (the lamp heads of a whole town) gets cells big enough to hold a fair share of vertices:
+        // a draw for a handful of them costs more than drawing them with the rest.
+        float spread = MathF.Max(max.X - min.X, 0f) * MathF.Max(max.Z - min.Z, 0f);
+        if (minCellVertices > 0) cellSize = MathF.Max(cellSize, MathF.Sqrt(spread * minCellVertices / v.Length));
         bool wide = max.X - min.X > cellSize * WideShare || max.Z - min.Z > cellSize * WideShare;
         if (!wide && v.Length <= maxVertices && AllInRange(tris, v.Length))
         {

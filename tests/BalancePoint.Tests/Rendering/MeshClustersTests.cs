@@ -82,6 +82,18 @@ public class MeshClustersTests
     }
 
     [Fact]
+    public void A_sparse_mesh_is_cut_into_fewer_bigger_cells_and_keeps_its_triangles()
+    {
+        Mesh town = Town();
+        int dense = MeshClusters.Split(town, Cell, 65535).Count;
+        // 2,424 vertices over 200 m × 200 m: cells holding 600 on average are 100 m across.
+        var sparse = MeshClusters.Split(town, Cell, 65535, minCellVertices: 600);
+
+        Assert.InRange(sparse.Count, 2, dense / 3);
+        Assert.Equal(Triangles(town), Triangles(town, sparse));
+    }
+
+    [Fact]
     public void A_small_mesh_comes_back_whole_in_its_own_order()
     {
         Mesh box = MeshBuilder.Box(new Vector3(2f, 1f, 3f), Color.White);
