@@ -163,8 +163,11 @@ public class TrafficBenchmarks
 
     // ---- the bare world ------------------------------------------------------------------------------
 
-    /// <summary>Rays each car casts per step: its four wheels, and its six sensing rays every half second.</summary>
-    const float RaysPerCarPerStep = 4f + 6f / 25f;
+    /// <summary>
+    /// Rays each car casts per step: its four wheels. (It finds the vehicles ahead, behind and beside from the
+    /// traffic manager's lists; only a wish to change lane adds side rays, seldom on this road.)
+    /// </summary>
+    const float RaysPerCarPerStep = 4f;
     int rayBudget;
     float rayCarry;
 
