@@ -77,6 +77,12 @@ public abstract class Collider : Component
     }
 
     public override void OnEnable() => PhysicsWorld.Active?.AddCollider(this);
+
+    /// <summary>
+    /// Answers queries at once: while a scene is built its colliders join the world only when the whole scene
+    /// wakes, so one that is cast against during the build must join early.
+    /// </summary>
+    public void JoinWorldNow() => PhysicsWorld.Active?.AddCollider(this);
     public override void OnDisable() => world?.RemoveCollider(this);
 
     /// <summary>Size, centre or mesh changed: the shapes are rebuilt before the next step or query.</summary>

@@ -56,6 +56,8 @@ public static class TileWoods
         var mid = (curve.points[0] + curve.End) * 0.5f;
         box.center = new Vector3(mid.X, o.groundY - 0.5f, mid.Z);
         box.size = new Vector3(curve.Length + reach * 2f, 1f, curve.Length + reach * 2f);
+        // The woods are planted while the scene loads, before its colliders wake; the planting casts down onto this ground.
+        box.JoinWorldNow();
 
         var random = new System.Random(seed);
         // One side of the road only, changing with the layout, so the forest opens and closes along the ride.
