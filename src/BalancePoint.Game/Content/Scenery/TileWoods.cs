@@ -29,7 +29,7 @@ public static class TileWoods
     /// <summary>Adds the wood of this kind of tile under <paramref name="parent"/> (the tile's road).</summary>
     public static void Add(Transform parent, RoadCurve curve, RoadTheme theme, RoadSectionOptions o, string key, int seed)
     {
-        if (!baked.TryGetValue(key, out var wood)) baked[key] = wood = Bake(curve, theme, o, seed);
+        if (!baked.TryGetValue(key, out var wood)) wood = Keep(key, Bake(curve, theme, o, seed));
         if (wood.trees != null) RoadSectionBuilder.Renderer(parent, "woods", wood.trees, RoadSectionBuilder.Plain);
         if (wood.shadows != null)
         {
@@ -42,7 +42,17 @@ public static class TileWoods
     public static void Prewarm(RoadCurve curve, RoadTheme theme, RoadSectionOptions o)
     {
         if (o.sceneryKey == null || !(theme.scenery is Roads.Scenery.Trees or Roads.Scenery.Pines) || baked.ContainsKey(o.sceneryKey)) return;
-        baked[o.sceneryKey] = Bake(curve, theme, o, o.seed);
+        Keep(o.sceneryKey, Bake(curve, theme, o, o.seed));
+    }
+
+    /// <summary>
+    /// A wood that came out bare (made where no physics world answered the planting rays) is not kept: the next
+    /// tile of its kind plants again instead of every later tile standing in an empty field.
+    /// </summary>
+    static Baked Keep(string key, Baked wood)
+    {
+        if (wood.trees != null) baked[key] = wood;
+        return wood;
     }
 
     static Baked Bake(RoadCurve curve, RoadTheme theme, RoadSectionOptions o, int seed)
