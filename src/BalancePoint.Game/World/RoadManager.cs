@@ -126,6 +126,7 @@ public partial class RoadManager : Component
         {
             for (int i = 0; i < numberOfRoads; i++) CreateRoad();
         }
+        WarmTileKinds();
         var second = GetRoadClass(activeRoads[Math.Min(1, activeRoads.Count - 1)]);
         var marker = second.middleGizmo;
         var start = new GameObject("bikeStartPosition");

@@ -52,6 +52,21 @@ public class StreamedRoadTests : IDisposable
     }
 
     [Fact]
+    public void Every_kind_of_tile_is_made_while_the_scene_loads_so_the_ride_only_reuses_meshes()
+    {
+        SharedTileMeshes.Clear();
+        var (loop, manager) = Road(level: 2);
+        int made = SharedTileMeshes.Count;
+        // A whole round of the pattern and more: bends, tunnel, road works all come round once.
+        for (int i = 0; i < 30; i++) manager.CreateRoad();
+        Assert.Equal(made, SharedTileMeshes.Count);
+        loop.Tick(0.02f);
+        // The throw-away tiles leave nothing behind in the world.
+        Assert.Null(GameObject.Find("warmUpTile"));
+        Assert.False(Physics.Raycast(new Vector3(0f, -8000f, 0f), -Vector3.UnitY, 2000f), "a warm-up tile's road is still there");
+    }
+
+    [Fact]
     public void Each_tile_starts_where_the_one_before_ends()
     {
         var (_, manager) = Road(level: 2);

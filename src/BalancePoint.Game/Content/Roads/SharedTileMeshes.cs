@@ -25,6 +25,12 @@ public static class SharedTileMeshes
         return kind != null && meshes.TryGetValue((kind, part), out mesh);
     }
 
+    /// <summary>How many meshes are kept: a tile laid on the ride that adds to it had to make its meshes there.</summary>
+    public static int Count => meshes.Count;
+
+    /// <summary>Forgets every kept mesh (the next tile of each kind makes its own again).</summary>
+    public static void Clear() => meshes.Clear();
+
     public static void Put(string kind, string part, Mesh mesh)
     {
         if (kind != null) meshes[(kind, part)] = mesh;
