@@ -68,6 +68,14 @@ public sealed partial class MotoUI
         Translate.Bind(label.gameObject, "freeRide");
     }
 
+    /// <summary>Shows or hides a piece of the HUD only when the wanted state changes: switching it every frame would redo the canvas.</summary>
+    static void ShowWhenChanged(GameObject piece, bool wanted, ref bool shown)
+    {
+        if (wanted == shown) return;
+        shown = wanted;
+        piece.SetActive(wanted);
+    }
+
     void UpdateRace()
     {
         bool hud = !game.editingTrack && !game.photoMode && !Game.raceFinish;
@@ -78,23 +86,11 @@ public sealed partial class MotoUI
             txtControls.gameObject.SetActive(hud);
         }
         bool pause = hud && !Game.preRace && Game.raceStart && !game.IsTutorial();
-        if (pause != shownPause)
-        {
-            shownPause = pause;
-            btPause.gameObject.SetActive(pause);
-        }
+        ShowWhenChanged(btPause.gameObject, pause, ref shownPause);
         bool wrong = hud && Game.raceStart && game.wrongWay;
-        if (wrong != shownWrongWay)
-        {
-            shownWrongWay = wrong;
-            txtWrongWay.gameObject.SetActive(wrong);
-        }
+        ShowWhenChanged(txtWrongWay.gameObject, wrong, ref shownWrongWay);
         bool progress = hud && game.dragRace;
-        if (progress != shownProgress)
-        {
-            shownProgress = progress;
-            raceProgress.SetActive(progress);
-        }
+        ShowWhenChanged(raceProgress, progress, ref shownProgress);
         if (progress)
         {
             playerIcon.anchoredPosition = new Vector2(10f + Mathf.Clamp(game.playerProgressX, 0f, ProgressBarWidth), 0f);

@@ -77,23 +77,11 @@ public sealed partial class MotoUI
     {
         bool gps = hud && !Game.IsFreeGame() && Levels.LevelManager.level == gpsLevel && Game.raceStart && !Game.paused
                    && !PopupManager.RideHeld();
-        if (gps != shownGps)
-        {
-            shownGps = gps;
-            btGps.gameObject.SetActive(gps);
-        }
+        ShowWhenChanged(btGps.gameObject, gps, ref shownGps);
         bool racing = hud && game.RacingButtonWanted() && !PopupManager.RideHeld();
-        if (racing != shownRacing)
-        {
-            shownRacing = racing;
-            btRacing.gameObject.SetActive(racing);
-        }
+        ShowWhenChanged(btRacing.gameObject, racing, ref shownRacing);
         bool police = hud && game.policeChasing;
-        if (police != shownPolice)
-        {
-            shownPolice = police;
-            policeSlider.SetActive(police);
-        }
+        ShowWhenChanged(policeSlider, police, ref shownPolice);
         if (!police) return;
         sliderPolice.maxValue = game.policeSliderMax;
         sliderPolice.value = game.policeSliderValue;

@@ -9,21 +9,13 @@ using BalancePoint.Game.UI.Popups;
 
 public class PauseKeyTests
 {
-    static void Tap(RaceFixture race, string key)
-    {
-        Input.SetKey(key, true);
-        race.loop.Tick(0.02f);
-        Input.SetKey(key, false);
-        race.loop.Tick(0.02f);
-    }
-
     [Fact]
     public void P_stops_the_ride_under_a_panel_and_again_brings_it_back_gradually()
     {
         using var race = new RaceFixture();
         Input.SetKey("w", true);
         race.Ride(2f);
-        Tap(race, "p");
+        race.Tap("p");
         Assert.True(Game.paused);
         Assert.Equal(0f, Time.timeScale);
         Assert.NotNull(GameObject.Find(PopupPause.templateName));
@@ -31,7 +23,7 @@ public class PauseKeyTests
         race.loop.RunFrames(50);
         Assert.Equal(held, race.moto.transform.position);
 
-        Tap(race, "p");
+        race.Tap("p");
         Assert.Null(GameObject.Find(PopupPause.templateName));
         Assert.InRange(Time.timeScale, 0.09f, 0.5f);
         race.loop.RunFrames(400);

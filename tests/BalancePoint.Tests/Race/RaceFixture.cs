@@ -37,6 +37,15 @@ public sealed class RaceFixture : IDisposable
 
     public void Ride(float seconds, Action<int> eachFrame = null) => loop.RunSeconds(seconds, eachFrame);
 
+    /// <summary>Presses a key for one frame and lets it go the next, as a quick tap does.</summary>
+    public void Tap(string key)
+    {
+        Input.SetKey(key, true);
+        loop.Tick(0.02f);
+        Input.SetKey(key, false);
+        loop.Tick(0.02f);
+    }
+
     /// <summary>Rides at a display's frame rate: the physics keeps its own step, the frame-by-frame work does not.</summary>
     public void RideAt(float fps, float seconds, Action<int> eachFrame = null) =>
         loop.RunFrames((int)MathF.Round(seconds * fps), 1f / fps, eachFrame);

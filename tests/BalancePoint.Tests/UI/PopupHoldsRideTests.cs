@@ -19,14 +19,6 @@ public class PopupHoldsRideTests
         PopupLayout.Box(root, new Vector2(500f, 300f));
     });
 
-    static void Tap(RaceFixture race, string key)
-    {
-        Input.SetKey(key, true);
-        race.loop.Tick(0.02f);
-        Input.SetKey(key, false);
-        race.loop.Tick(0.02f);
-    }
-
     [Fact]
     public void Keys_pressed_under_a_shaded_popup_do_not_ride_and_a_wheelie_let_go_there_stays_down()
     {
@@ -60,19 +52,19 @@ public class PopupHoldsRideTests
         race.game.TogglePause();
         race.loop.Tick(0.02f);
         int gear = race.moto.gear, view = camera.Switch;
-        foreach (var key in new[] { "e", "c", "1", "g" }) Tap(race, key);
+        foreach (var key in new[] { "e", "c", "1", "g" }) race.Tap(key);
         Assert.Equal(gear, race.moto.gear);
         Assert.Equal(view, camera.Switch);
         Assert.False(race.game.offBike);
         Assert.Equal(0, race.game.combo);
 
-        Tap(race, "p");
+        race.Tap("p");
         race.Ride(2f);
         PopupManager.Message("txtLockBike", autoHide: true);
         Input.SetKey("w", true);
         race.Ride(0.5f);
         Assert.True(race.moto.accel > 0.5f);
-        Tap(race, "c");
+        race.Tap("c");
         Assert.NotEqual(view, camera.Switch);
         Input.Reset();
     }
@@ -84,7 +76,7 @@ public class PopupHoldsRideTests
         race.loop.RunFrames(2);
         Assert.NotNull(PopupManager.Top());
         var before = race.moto.controlMode;
-        Tap(race, "tab");
+        race.Tap("tab");
         Assert.NotEqual(before, race.moto.controlMode);
         PopupTutorial.offered = false;
     }
