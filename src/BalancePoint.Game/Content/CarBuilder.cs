@@ -20,7 +20,6 @@ public static class CarBuilder
     const float SuspensionDamping = 0.5f;
 
     static readonly Dictionary<CarFigures, Mesh> wheelMeshes = new();
-    static readonly Dictionary<Color, Material> paints = new();
 
     public static GameObject Build(CarFigures f, Color paint, Vector3 position, Quaternion rotation)
     {
@@ -42,7 +41,7 @@ public static class CarBuilder
         var com = Child(root.transform, "centerOfMass", new Vector3(0f, f.heavy ? 0.9f : 0.45f, 0f));
 
         var model = Child(root.transform, "model", Vector3.Zero);
-        var lamps = CarLooks.Build(model, f, Paint(paint));
+        var lamps = CarLooks.Build(model, f, paint);
 
         float[] axles = CarLooks.AxleZs(f);
         float hl = f.length * 0.5f, hx = f.track * 0.5f;
@@ -111,12 +110,6 @@ public static class CarBuilder
         shadow.shadow = shadowRenderer;
         effects.shadow = shadow;
         return root;
-    }
-
-    static Material Paint(Color c)
-    {
-        if (!paints.TryGetValue(c, out var m)) paints[c] = m = new Material(c) { name = "carPaint" };
-        return m;
     }
 
     static Mesh WheelMesh(CarFigures f)

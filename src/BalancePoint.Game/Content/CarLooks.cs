@@ -26,10 +26,9 @@ public static class CarLooks
     static readonly Color Destination = new(1f, 0.7f, 0.1f);
 
     /// <summary>The shared, never-changing materials; lamps that switch get their own per car.</summary>
-    static Material parts, glass, headLamp, indicator, reverseLamp, shadow, roofRed, roofBlue;
+    static Material parts, headLamp, indicator, reverseLamp, shadow, roofRed, roofBlue;
 
     public static Material Parts => parts ??= new Material(Color.White) { name = "carParts" };
-    public static Material GlassMaterial => glass ??= new Material(Glass) { name = "carGlass" };
     public static Material HeadLamp => headLamp ??= new Material(new Color(1f, 0.97f, 0.85f), ShaderKind.Unlit) { name = "headLamp" };
     public static Material Indicator => indicator ??= new Material(new Color(1f, 0.62f, 0.05f), ShaderKind.Unlit) { name = "indicator" };
     public static Material ReverseLamp => reverseLamp ??= new Material(new Color(1f, 1f, 0.95f), ShaderKind.Unlit) { name = "reverseLamp" };
@@ -49,11 +48,13 @@ public static class CarLooks
     }
 
     /// <summary>Body, glass, trim and lamps under <paramref name="model"/> (origin on the road, mid-car; +Z forward).</summary>
-    public static Lamps Build(Transform model, CarFigures f, Material paint)
+    /// <remarks>
+    /// Paint, glass and trim never move against each other and share one lit look, so they go into a single
+    /// mesh coloured per vertex: a car in traffic then costs one draw for its shell instead of three.
+    /// </remarks>
+    public static Lamps Build(Transform model, CarFigures f, Color paint)
     {
-        var body = new MeshBuilder();
-        var trim = new MeshBuilder();
-        var panes = new MeshBuilder();
+        var shell = new MeshBuilder();
         float hl = f.length * 0.5f, hw = f.width * 0.5f;
         Vector2 P(float z, float y) => new(z - hl, y);
 
@@ -63,16 +64,14 @@ public static class CarLooks
             P(0f, f.sill), P(f.length, f.sill), P(f.length, f.nose), P(f.bonnetEnd, f.bonnet),
             P(f.roofFront, f.height), P(f.roofRear, f.height), P(f.deckStart, f.deck), P(0f, f.deck),
         };
-        if (f.shape == CarShape.Lorry) LorryCab(body, f, hl, hw);
-        else body.AddExtrusion(Dedupe(outline), f.width, Color.White, Vector3.Zero, Axis.X);
+        if (f.shape == CarShape.Lorry) LorryCab(shell, f, hl, paint);
+        else shell.AddExtrusion(Dedupe(outline), f.width, paint, Vector3.Zero, Axis.X);
 
-        Windows(panes, trim, f, hl, hw);
-        Bumpers(trim, f, hl, hw);
-        Family(body, trim, panes, f, hl, hw, paint);
+        Windows(shell, f, hl, hw);
+        Bumpers(shell, f, hl, hw);
+        Family(shell, f, hl, hw, paint);
 
-        BikeLooks.Renderer(model, "body", body.ToMesh("carBody"), paint);
-        BikeLooks.Renderer(model, "trim", trim.ToMesh("carTrim"), Parts);
-        BikeLooks.Renderer(model, "glass", panes.ToMesh("carGlass"), GlassMaterial);
+        BikeLooks.Renderer(model, "shell", shell.ToMesh("carShell"), Parts);
         return AddLamps(model, f, hl, hw);
     }
 
@@ -86,7 +85,7 @@ public static class CarLooks
     }
 
     /// <summary>Side windows set just proud of the paint, the windscreen and rear window on the outline's slopes.</summary>
-    static void Windows(MeshBuilder panes, MeshBuilder trim, CarFigures f, float hl, float hw)
+    static void Windows(MeshBuilder shell, CarFigures f, float hl, float hw)
     {
         float belt = f.shape switch
         {
@@ -108,57 +107,57 @@ public static class CarLooks
         float rearTop = f.shape is CarShape.Van or CarShape.Lorry or CarShape.Pickup or CarShape.Bus or CarShape.Coach
             ? rear : Lerp(f.deckStart, f.roofRear, (top - f.deck) / MathF.Max(0.01f, f.height - f.deck)) + 0.08f;
         var side = new[] { new Vector2(rear - hl, belt), new Vector2(front - hl, belt), new Vector2(frontTop - hl, top), new Vector2(rearTop - hl, top) };
-        panes.AddExtrusion(Dedupe(side), f.width + 0.03f, Color.White, Vector3.Zero, Axis.X);
+        shell.AddExtrusion(Dedupe(side), f.width + 0.03f, Glass, Vector3.Zero, Axis.X);
 
         // Pillars between the side windows: many on a bus, one on a car.
         int pillars = f.shape switch { CarShape.Bus => 6, CarShape.Coach => 9, CarShape.Van or CarShape.Lorry or CarShape.Pickup => 0, _ => 1 };
         for (int i = 1; i <= pillars; i++)
         {
             float z = Lerp(rear, front, i / (float)(pillars + 1)) - hl;
-            trim.AddBox(new Vector3(0f, (belt + top) * 0.5f, z), new Vector3(f.width + 0.05f, top - belt, f.heavy ? 0.14f : 0.1f), Trim);
+            shell.AddBox(new Vector3(0f, (belt + top) * 0.5f, z), new Vector3(f.width + 0.05f, top - belt, f.heavy ? 0.14f : 0.1f), Trim);
         }
 
         // Windscreen: on the slope from the bonnet to the roof, a little inside the sides.
         Vector3 a = new(0f, f.bonnet + 0.03f, f.bonnetEnd - hl + 0.01f), b = new(0f, f.height - 0.04f, f.roofFront - hl + 0.01f);
         if (f.shape == CarShape.Lorry) { a = new Vector3(0f, f.height * 0.48f, f.length - hl + 0.01f); b = new Vector3(0f, f.height - 0.35f, f.length - hl - 0.1f); }
         if (f.heavy && f.shape != CarShape.Lorry) { a = new Vector3(0f, belt - 0.35f, f.length - hl + 0.01f); b = new Vector3(0f, f.height - 0.15f, f.roofFront - hl + 0.02f); }
-        Slope(panes, a, b, hw - 0.1f, outward: true);
+        Slope(shell, a, b, hw - 0.1f, outward: true);
         // Rear window, where the outline has one.
         if (f.shape is CarShape.Hatchback or CarShape.Saloon or CarShape.Estate or CarShape.Suv or CarShape.Police)
-            Slope(panes, new Vector3(0f, f.height - 0.05f, f.roofRear - hl - 0.01f), new Vector3(0f, f.deck + 0.05f, f.deckStart - hl - 0.01f), hw - 0.12f, outward: false);
+            Slope(shell, new Vector3(0f, f.height - 0.05f, f.roofRear - hl - 0.01f), new Vector3(0f, f.deck + 0.05f, f.deckStart - hl - 0.01f), hw - 0.12f, outward: false);
         if (f.shape == CarShape.Pickup)
-            trim.AddBox(new Vector3(0f, (belt + top) * 0.5f, f.roofRear - hl - 0.02f), new Vector3(f.width - 0.3f, top - belt, 0.04f), Glass);
+            shell.AddBox(new Vector3(0f, (belt + top) * 0.5f, f.roofRear - hl - 0.02f), new Vector3(f.width - 0.3f, top - belt, 0.04f), Glass);
         if (f.shape is CarShape.Bus or CarShape.Coach)
-            trim.AddBox(new Vector3(0f, (belt + top) * 0.5f + 0.2f, -hl - 0.02f), new Vector3(f.width - 0.4f, (top - belt) * 0.6f, 0.04f), Glass);
+            shell.AddBox(new Vector3(0f, (belt + top) * 0.5f + 0.2f, -hl - 0.02f), new Vector3(f.width - 0.4f, (top - belt) * 0.6f, 0.04f), Glass);
     }
 
     /// <summary>A glass quad between two points of the outline's centre line, the given half width to each side.</summary>
-    static void Slope(MeshBuilder panes, Vector3 low, Vector3 high, float halfWidth, bool outward)
+    static void Slope(MeshBuilder shell, Vector3 low, Vector3 high, float halfWidth, bool outward)
     {
         Vector3 r = new(halfWidth, 0f, 0f);
-        if (outward) panes.AddQuad(low + r, high + r, high - r, low - r, Color.White);
-        else panes.AddQuad(low - r, high - r, high + r, low + r, Color.White);
+        if (outward) shell.AddQuad(low + r, high + r, high - r, low - r, Glass);
+        else shell.AddQuad(low - r, high - r, high + r, low + r, Glass);
     }
 
-    static void Bumpers(MeshBuilder trim, CarFigures f, float hl, float hw)
+    static void Bumpers(MeshBuilder shell, CarFigures f, float hl, float hw)
     {
         float h = f.sill + 0.12f;
-        trim.AddBox(new Vector3(0f, h, hl + 0.04f), new Vector3(f.width + 0.04f, 0.2f, 0.12f), Trim);
-        trim.AddBox(new Vector3(0f, h, -hl - 0.04f), new Vector3(f.width + 0.04f, 0.2f, 0.12f), Trim);
+        shell.AddBox(new Vector3(0f, h, hl + 0.04f), new Vector3(f.width + 0.04f, 0.2f, 0.12f), Trim);
+        shell.AddBox(new Vector3(0f, h, -hl - 0.04f), new Vector3(f.width + 0.04f, 0.2f, 0.12f), Trim);
         // Grille, plates, mirrors.
         float grilleY = Math.Clamp(f.nose - 0.15f, h + 0.15f, f.nose);
-        trim.AddBox(new Vector3(0f, grilleY, hl + 0.01f), new Vector3(f.width * 0.45f, 0.16f, 0.04f), Grille);
-        trim.AddBox(new Vector3(0f, h, hl + 0.11f), new Vector3(0.52f, 0.12f, 0.02f), Plate);
-        trim.AddBox(new Vector3(0f, h + 0.22f, -hl - 0.03f), new Vector3(0.52f, 0.12f, 0.02f), Plate);
+        shell.AddBox(new Vector3(0f, grilleY, hl + 0.01f), new Vector3(f.width * 0.45f, 0.16f, 0.04f), Grille);
+        shell.AddBox(new Vector3(0f, h, hl + 0.11f), new Vector3(0.52f, 0.12f, 0.02f), Plate);
+        shell.AddBox(new Vector3(0f, h + 0.22f, -hl - 0.03f), new Vector3(0.52f, 0.12f, 0.02f), Plate);
         float mirrorZ = (f.shape is CarShape.Bus or CarShape.Coach or CarShape.Lorry ? f.length - 0.25f : f.bonnetEnd - 0.15f) - hl;
         float mirrorY = f.heavy ? f.height * 0.6f : f.bonnet + 0.12f;
-        trim.AddBox(new Vector3(hw + 0.1f, mirrorY, mirrorZ), new Vector3(0.16f, f.heavy ? 0.35f : 0.12f, 0.08f), Trim);
-        trim.AddBox(new Vector3(-hw - 0.1f, mirrorY, mirrorZ), new Vector3(0.16f, f.heavy ? 0.35f : 0.12f, 0.08f), Trim);
+        shell.AddBox(new Vector3(hw + 0.1f, mirrorY, mirrorZ), new Vector3(0.16f, f.heavy ? 0.35f : 0.12f, 0.08f), Trim);
+        shell.AddBox(new Vector3(-hw - 0.1f, mirrorY, mirrorZ), new Vector3(0.16f, f.heavy ? 0.35f : 0.12f, 0.08f), Trim);
         // Wheel arches read as dark shadows over the wheels.
         foreach (float z in AxleZs(f))
         {
-            trim.AddBox(new Vector3(hw + 0.005f, f.sill + f.wheelRadius * 0.35f, z - hl), new Vector3(0.02f, f.wheelRadius * 1.1f, f.wheelRadius * 2.4f), Trim);
-            trim.AddBox(new Vector3(-hw - 0.005f, f.sill + f.wheelRadius * 0.35f, z - hl), new Vector3(0.02f, f.wheelRadius * 1.1f, f.wheelRadius * 2.4f), Trim);
+            shell.AddBox(new Vector3(hw + 0.005f, f.sill + f.wheelRadius * 0.35f, z - hl), new Vector3(0.02f, f.wheelRadius * 1.1f, f.wheelRadius * 2.4f), Trim);
+            shell.AddBox(new Vector3(-hw - 0.005f, f.sill + f.wheelRadius * 0.35f, z - hl), new Vector3(0.02f, f.wheelRadius * 1.1f, f.wheelRadius * 2.4f), Trim);
         }
     }
 
@@ -171,69 +170,73 @@ public static class CarLooks
         return f.tandem > 0f ? new[] { frontAxle, rearAxle, rearAxle - f.tandem } : new[] { frontAxle, rearAxle };
     }
 
-    static void LorryCab(MeshBuilder body, CarFigures f, float hl, float hw)
+    static void LorryCab(MeshBuilder shell, CarFigures f, float hl, Color paint)
     {
         var cab = new[]
         {
             new Vector2(f.length - 2.2f - hl, f.sill), new Vector2(f.length - hl, f.sill), new Vector2(f.length - hl, f.height * 0.45f),
             new Vector2(f.length - 0.12f - hl, f.height - 0.3f), new Vector2(f.length - 2.2f - hl, f.height - 0.3f),
         };
-        body.AddExtrusion(cab, f.width, Color.White, Vector3.Zero, Axis.X);
+        shell.AddExtrusion(cab, f.width, paint, Vector3.Zero, Axis.X);
     }
 
     /// <summary>What each family adds beyond the outline.</summary>
-    static void Family(MeshBuilder body, MeshBuilder trim, MeshBuilder panes, CarFigures f, float hl, float hw, Material paint)
+    static void Family(MeshBuilder shell, CarFigures f, float hl, float hw, Color paint)
     {
         switch (f.shape)
         {
             case CarShape.Lorry:
             {
                 // Chassis rails and a tall load box behind the cab.
-                trim.AddBox(new Vector3(0f, f.sill + 0.1f, -0.9f), new Vector3(f.width * 0.7f, 0.25f, f.length - 1.9f), Trim);
+                shell.AddBox(new Vector3(0f, f.sill + 0.1f, -0.9f), new Vector3(f.width * 0.7f, 0.25f, f.length - 1.9f), Trim);
                 float boxLength = f.length - 2.45f;
-                trim.AddBox(new Vector3(0f, (f.sill + 0.3f + f.height) * 0.5f, -hl + boxLength * 0.5f), new Vector3(f.width + 0.04f, f.height - f.sill - 0.3f, boxLength), BoxWhite);
-                trim.AddBox(new Vector3(0f, f.height * 0.55f, -hl + boxLength * 0.5f), new Vector3(f.width + 0.06f, 0.35f, boxLength - 0.4f), Trim);
+                shell.AddBox(new Vector3(0f, (f.sill + 0.3f + f.height) * 0.5f, -hl + boxLength * 0.5f), new Vector3(f.width + 0.04f, f.height - f.sill - 0.3f, boxLength), BoxWhite);
+                shell.AddBox(new Vector3(0f, f.height * 0.55f, -hl + boxLength * 0.5f), new Vector3(f.width + 0.06f, 0.35f, boxLength - 0.4f), Trim);
                 break;
             }
             case CarShape.Pickup:
             {
                 // An open bed: floor, sides and tailgate, painted; a load that can spill.
                 float bedLength = f.roofRear - 0.1f, bedZ = bedLength * 0.5f + 0.05f - hl;
-                trim.AddBox(new Vector3(0f, f.sill + 0.25f, bedZ), new Vector3(f.width - 0.1f, 0.06f, bedLength), Trim);
-                body.AddBox(new Vector3(hw - 0.05f, (f.sill + f.deck) * 0.5f + 0.1f, bedZ), new Vector3(0.1f, f.deck - f.sill - 0.2f, bedLength), Color.White);
-                body.AddBox(new Vector3(-hw + 0.05f, (f.sill + f.deck) * 0.5f + 0.1f, bedZ), new Vector3(0.1f, f.deck - f.sill - 0.2f, bedLength), Color.White);
-                body.AddBox(new Vector3(0f, (f.sill + f.deck) * 0.5f, -hl + 0.05f), new Vector3(f.width, f.deck - f.sill, 0.1f), Color.White);
+                shell.AddBox(new Vector3(0f, f.sill + 0.25f, bedZ), new Vector3(f.width - 0.1f, 0.06f, bedLength), Trim);
+                shell.AddBox(new Vector3(hw - 0.05f, (f.sill + f.deck) * 0.5f + 0.1f, bedZ), new Vector3(0.1f, f.deck - f.sill - 0.2f, bedLength), paint);
+                shell.AddBox(new Vector3(-hw + 0.05f, (f.sill + f.deck) * 0.5f + 0.1f, bedZ), new Vector3(0.1f, f.deck - f.sill - 0.2f, bedLength), paint);
+                shell.AddBox(new Vector3(0f, (f.sill + f.deck) * 0.5f, -hl + 0.05f), new Vector3(f.width, f.deck - f.sill, 0.1f), paint);
                 break;
             }
             case CarShape.Van:
                 // A dark stripe and rear door seam: a van's side stays blank.
-                trim.AddBox(new Vector3(0f, f.height * 0.45f, -0.6f), new Vector3(f.width + 0.02f, 0.12f, f.length - 2.2f), Trim);
-                trim.AddBox(new Vector3(0f, (f.sill + f.deck) * 0.5f, -hl - 0.012f), new Vector3(0.03f, f.deck - f.sill - 0.2f, 0.02f), Trim);
+                shell.AddBox(new Vector3(0f, f.height * 0.45f, -0.6f), new Vector3(f.width + 0.02f, 0.12f, f.length - 2.2f), Trim);
+                shell.AddBox(new Vector3(0f, (f.sill + f.deck) * 0.5f, -hl - 0.012f), new Vector3(0.03f, f.deck - f.sill - 0.2f, 0.02f), Trim);
                 break;
             case CarShape.Bus:
             case CarShape.Coach:
             {
                 // Doors on the kerb side, a lit destination board, a roof pod.
                 float doorH = f.height * 0.78f;
-                trim.AddBox(new Vector3(hw + 0.02f, f.sill + doorH * 0.5f, hl - 1.3f), new Vector3(0.04f, doorH, 1.1f), Glass);
+                shell.AddBox(new Vector3(hw + 0.02f, f.sill + doorH * 0.5f, hl - 1.3f), new Vector3(0.04f, doorH, 1.1f), Glass);
                 if (f.shape == CarShape.Bus)
-                    trim.AddBox(new Vector3(hw + 0.02f, f.sill + doorH * 0.5f, -0.4f), new Vector3(0.04f, doorH, 1.1f), Glass);
-                trim.AddBox(new Vector3(0f, f.height - 0.14f, hl + 0.01f), new Vector3(f.width * 0.7f, 0.2f, 0.04f), Destination);
-                trim.AddBox(new Vector3(0f, f.height + 0.12f, -hl * 0.4f), new Vector3(f.width * 0.8f, 0.24f, f.length * 0.3f), BoxWhite);
-                trim.AddBox(new Vector3(0f, f.sill + 0.35f, 0f), new Vector3(f.width + 0.03f, 0.1f, f.length - 0.3f), Trim);
+                    shell.AddBox(new Vector3(hw + 0.02f, f.sill + doorH * 0.5f, -0.4f), new Vector3(0.04f, doorH, 1.1f), Glass);
+                shell.AddBox(new Vector3(0f, f.height - 0.14f, hl + 0.01f), new Vector3(f.width * 0.7f, 0.2f, 0.04f), Destination);
+                shell.AddBox(new Vector3(0f, f.height + 0.12f, -hl * 0.4f), new Vector3(f.width * 0.8f, 0.24f, f.length * 0.3f), BoxWhite);
+                shell.AddBox(new Vector3(0f, f.sill + 0.35f, 0f), new Vector3(f.width + 0.03f, 0.1f, f.length - 0.3f), Trim);
                 break;
             }
             case CarShape.Suv:
-                trim.AddBox(new Vector3(hw - 0.12f, f.height + 0.04f, (f.roofFront + f.roofRear) * 0.5f - hl), new Vector3(0.05f, 0.06f, f.roofFront - f.roofRear - 0.2f), Chrome);
-                trim.AddBox(new Vector3(-hw + 0.12f, f.height + 0.04f, (f.roofFront + f.roofRear) * 0.5f - hl), new Vector3(0.05f, 0.06f, f.roofFront - f.roofRear - 0.2f), Chrome);
+                shell.AddBox(new Vector3(hw - 0.12f, f.height + 0.04f, (f.roofFront + f.roofRear) * 0.5f - hl), new Vector3(0.05f, 0.06f, f.roofFront - f.roofRear - 0.2f), Chrome);
+                shell.AddBox(new Vector3(-hw + 0.12f, f.height + 0.04f, (f.roofFront + f.roofRear) * 0.5f - hl), new Vector3(0.05f, 0.06f, f.roofFront - f.roofRear - 0.2f), Chrome);
                 break;
             case CarShape.Police:
                 // A blue band along the sides.
-                trim.AddBox(new Vector3(0f, (f.sill + f.bonnet) * 0.5f + 0.05f, 0f), new Vector3(f.width + 0.02f, 0.22f, f.length - 0.3f), PoliceBlue);
+                shell.AddBox(new Vector3(0f, (f.sill + f.bonnet) * 0.5f + 0.05f, 0f), new Vector3(f.width + 0.02f, 0.22f, f.length - 0.3f), PoliceBlue);
                 break;
         }
     }
 
+    /// <summary>
+    /// Each switchable group of lamps is one mesh under its own object, so the car turns a whole group on or off
+    /// (or brightens its material) for the cost of one draw.
+    /// </summary>
     static Lamps AddLamps(Transform model, CarFigures f, float hl, float hw)
     {
         var lamps = new Lamps();
@@ -242,38 +245,29 @@ public static class CarLooks
         float tailY = f.shape is CarShape.Bus or CarShape.Coach or CarShape.Lorry or CarShape.Van ? f.sill + 0.55f : f.deck - 0.14f;
         float lampX = hw - 0.22f;
 
-        lamps.frontLights = Group(model, "frontLights");
-        AddLamp(lamps.frontLights, "headL", new Vector3(-lampX, headY, hl + 0.01f), new Vector3(0.34f, 0.13f, 0.05f), HeadLamp);
-        AddLamp(lamps.frontLights, "headR", new Vector3(lampX, headY, hl + 0.01f), new Vector3(0.34f, 0.13f, 0.05f), HeadLamp);
+        lamps.frontLights = LampGroup(model, "frontLights", HeadLamp,
+            (new Vector3(-lampX, headY, hl + 0.01f), new Vector3(0.34f, 0.13f, 0.05f)),
+            (new Vector3(lampX, headY, hl + 0.01f), new Vector3(0.34f, 0.13f, 0.05f)));
 
         lamps.tail = new Material(TailDim, ShaderKind.Unlit) { name = "tailLamp" };
-        lamps.tailLights = Group(model, "tailLights");
-        AddLamp(lamps.tailLights, "tailL", new Vector3(-lampX, tailY, -hl - 0.01f), new Vector3(0.3f, 0.16f, 0.05f), lamps.tail);
-        AddLamp(lamps.tailLights, "tailR", new Vector3(lampX, tailY, -hl - 0.01f), new Vector3(0.3f, 0.16f, 0.05f), lamps.tail);
+        lamps.tailLights = LampGroup(model, "tailLights", lamps.tail,
+            (new Vector3(-lampX, tailY, -hl - 0.01f), new Vector3(0.3f, 0.16f, 0.05f)),
+            (new Vector3(lampX, tailY, -hl - 0.01f), new Vector3(0.3f, 0.16f, 0.05f)));
 
-        lamps.reverseLights = Group(model, "reverseLights");
-        AddLamp(lamps.reverseLights, "reverse", new Vector3(lampX - 0.25f, tailY - 0.12f, -hl - 0.01f), new Vector3(0.12f, 0.07f, 0.05f), ReverseLamp);
+        lamps.reverseLights = LampGroup(model, "reverseLights", ReverseLamp,
+            (new Vector3(lampX - 0.25f, tailY - 0.12f, -hl - 0.01f), new Vector3(0.12f, 0.07f, 0.05f)));
         lamps.reverseLights.gameObject.SetActive(false);
 
         // Indicators at the four corners and on the sides, so a change of lane reads from any angle.
-        lamps.turnSignalL = Group(model, "turnSignalL");
-        lamps.turnSignalR = Group(model, "turnSignalR");
-        foreach (var (group, s) in new[] { (lamps.turnSignalL, -1f), (lamps.turnSignalR, 1f) })
-        {
-            AddLamp(group, "front", new Vector3(s * (hw - 0.06f), headY, hl + 0.02f), new Vector3(0.14f, 0.12f, 0.05f), Indicator);
-            AddLamp(group, "rear", new Vector3(s * (hw - 0.06f), tailY + 0.12f, -hl - 0.02f), new Vector3(0.14f, 0.12f, 0.05f), Indicator);
-            AddLamp(group, "side", new Vector3(s * (hw + 0.02f), f.sill + 0.35f, hl - MathF.Min(1.0f, f.length * 0.2f)), new Vector3(0.04f, 0.07f, 0.16f), Indicator);
-            group.gameObject.SetActive(false);
-        }
+        lamps.turnSignalL = Indicators(model, "turnSignalL", -1f, f, hl, hw, headY, tailY);
+        lamps.turnSignalR = Indicators(model, "turnSignalR", 1f, f, hl, hw, headY, tailY);
 
         if (f.shape == CarShape.Police)
         {
             lamps.giroflex = Group(model, "giroflexLights");
-            lamps.giroflexRed = Group(lamps.giroflex, "red");
-            lamps.giroflexBlue = Group(lamps.giroflex, "blue");
             float z = (f.roofFront + f.roofRear) * 0.5f - hl;
-            AddLamp(lamps.giroflexRed, "lamp", new Vector3(-0.32f, f.height + 0.07f, z), new Vector3(0.6f, 0.13f, 0.25f), RoofRed);
-            AddLamp(lamps.giroflexBlue, "lamp", new Vector3(0.32f, f.height + 0.07f, z), new Vector3(0.6f, 0.13f, 0.25f), RoofBlue);
+            lamps.giroflexRed = LampGroup(lamps.giroflex, "red", RoofRed, (new Vector3(-0.32f, f.height + 0.07f, z), new Vector3(0.6f, 0.13f, 0.25f)));
+            lamps.giroflexBlue = LampGroup(lamps.giroflex, "blue", RoofBlue, (new Vector3(0.32f, f.height + 0.07f, z), new Vector3(0.6f, 0.13f, 0.25f)));
             lamps.giroflex.gameObject.SetActive(false);
         }
         if (f.cargo)
@@ -288,6 +282,16 @@ public static class CarLooks
         return lamps;
     }
 
+    static Transform Indicators(Transform model, string name, float side, CarFigures f, float hl, float hw, float headY, float tailY)
+    {
+        var group = LampGroup(model, name, Indicator,
+            (new Vector3(side * (hw - 0.06f), headY, hl + 0.02f), new Vector3(0.14f, 0.12f, 0.05f)),
+            (new Vector3(side * (hw - 0.06f), tailY + 0.12f, -hl - 0.02f), new Vector3(0.14f, 0.12f, 0.05f)),
+            (new Vector3(side * (hw + 0.02f), f.sill + 0.35f, hl - MathF.Min(1.0f, f.length * 0.2f)), new Vector3(0.04f, 0.07f, 0.16f)));
+        group.gameObject.SetActive(false);
+        return group;
+    }
+
     static Transform Group(Transform parent, string name)
     {
         var t = new GameObject(name).transform;
@@ -295,8 +299,14 @@ public static class CarLooks
         return t;
     }
 
-    static void AddLamp(Transform group, string name, Vector3 at, Vector3 size, Material material) =>
-        BikeLooks.Renderer(group, name, MeshBuilder.Box(size, Color.White), material).transform.localPosition = at;
+    static Transform LampGroup(Transform parent, string name, Material material, params (Vector3 at, Vector3 size)[] boxes)
+    {
+        var group = Group(parent, name);
+        var mb = new MeshBuilder();
+        foreach (var (at, size) in boxes) mb.AddBox(at, size, Color.White);
+        BikeLooks.Renderer(group, "lamps", mb.ToMesh(name), material);
+        return group;
+    }
 
     /// <summary>A tyre with a hub, built around its own centre, axle along X.</summary>
     public static Mesh Wheel(CarFigures f)
