@@ -7,14 +7,18 @@ using BalancePoint.Game.Garage;
 using BalancePoint.Game.Scenes;
 using BalancePoint.Tests;
 
-public class SpecialStuntHighlightTests
+/// <summary>
+/// A stunt won on the road is only worth something once the player finds it in the garage: the stunts button
+/// wears a gold frame until it is opened, and a player with nothing new to see is not nagged.
+/// </summary>
+public class WonStuntGarageHintTests
 {
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void The_garage_points_at_the_stunts_after_a_special_stunt_is_won_until_they_are_opened(bool won)
+    public void The_stunts_button_wears_its_frame_after_a_stunt_is_won_until_it_is_opened(bool won)
     {
-        string dir = Path.Combine(Path.GetTempPath(), "bp-special-" + Guid.NewGuid().ToString("N"));
+        string dir = Path.Combine(Path.GetTempPath(), "bp-stunt-hint-" + Guid.NewGuid().ToString("N"));
         GameTestSetup.FreshRun(dir);
         try
         {
